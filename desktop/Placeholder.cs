@@ -1,0 +1,3 @@
+namespace Desktop;
+
+internal static class Placeholder;

@@ -1,0 +1,61 @@
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>Messages by method name to every component of an object that has the method; no receiver is required.</summary>
+internal static class Messaging
+{
+    private static readonly Dictionary<(Type, string, Type?), MethodInfo?> Cache = [];
+
+    public static void Send(SceneObject so, string methodName, object? argument, bool hasArgument)
+    {
+        var comps = so.ComponentList.ToArray();
+        for (var i = 0; i < comps.Length; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || (c is Behaviour b && !b.Enabled))
+                continue;
+            var m = Find(c.GetType(), methodName, hasArgument ? argument?.GetType() ?? typeof(object) : null);
+            if (m is null)
+                continue;
+            try
+            {
+                m.Invoke(c, m.GetParameters().Length == 1 ? [argument] : null);
+            }
+            catch (TargetInvocationException ex)
+            {
+                Services.Log.Exception(ex.InnerException ?? ex, $"Message {methodName} failed");
+            }
+        }
+    }
+
+    private static MethodInfo? Find(Type type, string name, Type? argType)
+    {
+        var key = (type, name, argType);
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var cached))
+                return cached;
+        }
+
+        MethodInfo? zero = null, one = null;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.ContainsGenericParameters)
+                    continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0)
+                    zero ??= m;
+                else if (ps.Length == 1 && argType is not null && (ps[0].ParameterType.IsAssignableFrom(argType) || argType == typeof(object)))
+                    one ??= m;
+            }
+        }
+
+        var found = one ?? zero;
+        lock (Cache)
+            Cache[key] = found;
+        return found;
+    }
+}

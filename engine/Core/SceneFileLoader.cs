@@ -1,0 +1,581 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Engine.Assets;
+using Engine.Maths;
+using Newtonsoft.Json.Linq;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Builds scenes and templates from their JSON files. A scene file is <c>{"objects": [entry, ...]}</c>; a template
+/// file is one entry. An entry:
+/// <code>
+/// { "name": "btn_ok", "active": true, "tag": "Untagged", "layer": 0, "id": "ok",
+///   "position": [x, y, z], "rotation": [x, y, z] (Euler degrees), "scale": [x, y, z],
+///   "rect": { "anchorMin": [x, y], "anchorMax": [x, y], "anchor": [x, y] (both), "pivot": [x, y],
+///             "pos": [x, y], "size": [w, h] },
+///   "components": [ { "type": "Image", "enabled": true, "sprite": "UI/round", "color": "#FFFFFF" }, ... ],
+///   "children": [ entry, ... ] }
+/// </code>
+/// An entry <c>{"template": "Prefabs/Cell", "name": ..., "set": {"Text.text": "A", "bg:Image.color": [1,0,0,1]}}</c>
+/// places a copy of a template, with overrides of its name, flags, placement and fields ("child/path:Type.field").
+/// An object is a UI object (rect transform) when it has "rect", or its parent is one, unless "ui" is false.
+/// Field values by the field's type: numbers, texts, booleans; enums by name; vectors, colours and rectangles as
+/// arrays (colours also "#RRGGBB" or "#RRGGBBAA"); assets by resource path; objects and components in the same
+/// file by reference, "@Root/child" or {"ref": "#id"} (paths also "." and "./child", "../sibling" relative to the
+/// object); an object-typed field given a plain text is a template path; events as arrays of
+/// {"target": ref, "component": "Type", "method": "Name", "arg": value}; arrays, lists, dictionaries and plain
+/// records recursively. Creation handlers run only after the whole tree exists.
+/// </summary>
+public static class SceneFileLoader
+{
+    private static readonly Dictionary<string, Type?> TypeCache = [];
+
+    internal static List<SceneObject> Build(JObject data, Scene scene, ResourceLoader res)
+    {
+        var ctx = new Context(res, scene, isTemplate: false);
+        var entries = data["objects"] as JArray ?? [];
+        foreach (var e in entries.OfType<JObject>())
+        {
+            var so = ctx.BuildEntry(e, null);
+            if (so is not null)
+                ctx.Roots.Add(so);
+        }
+
+        ctx.ApplyPending();
+        foreach (var r in ctx.Roots)
+        {
+            scene.AddRoot(r);
+            if (r.Transform is RectTransform rt)
+                rt.ResolveTree();
+            r.ComputeFlagsRaw();
+        }
+
+        return ctx.Roots;
+    }
+
+    internal static SceneObject? BuildTemplate(JObject data, ResourceLoader res, string defaultName)
+    {
+        var ctx = new Context(res, null, isTemplate: true);
+        if (data["name"] is null)
+            data["name"] = defaultName;
+        var root = ctx.BuildEntry(data, null);
+        if (root is null)
+            return null;
+        ctx.Roots.Add(root);
+        ctx.ApplyPending();
+        if (root.Transform is RectTransform rt)
+            rt.ResolveTree();
+        root.ComputeFlagsRaw();
+        return root;
+    }
+
+    /// <summary>Finds a component type by name (or full name) in the loaded assemblies.</summary>
+    public static Type? FindComponentType(string name)
+    {
+        lock (TypeCache)
+        {
+            if (TypeCache.TryGetValue(name, out var cached))
+                return cached;
+        }
+
+        Type? found = null;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic)
+                continue;
+            Type[] types;
+            try
+            {
+                types = asm.GetTypes();
+            }
+            catch (ReflectionTypeLoadException ex)
+            {
+                types = [.. ex.Types.Where(t => t is not null).Cast<Type>()];
+            }
+
+            foreach (var t in types)
+            {
+                if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract)
+                    continue;
+                if (t.FullName == name)
+                {
+                    found = t;
+                    break;
+                }
+
+                if (t.Name == name)
+                    found ??= t;
+            }
+
+            if (found is not null && found.FullName == name)
+                break;
+        }
+
+        lock (TypeCache)
+            TypeCache[name] = found;
+        return found;
+    }
+
+    private sealed class Context(ResourceLoader res, Scene? scene, bool isTemplate)
+    {
+        private readonly Dictionary<string, SceneObject> _ids = [];
+        private readonly List<Action> _pending = [];
+
+        public List<SceneObject> Roots { get; } = [];
+
+        public SceneObject? BuildEntry(JObject e, SceneObject? parent)
+        {
+            SceneObject so;
+            if (e["template"] is JValue tv)
+            {
+                var path = (string?)tv ?? "";
+                var template = res.LoadTemplate(path);
+                if (template is null)
+                {
+                    Services.Log.Error($"Template '{path}' not found");
+                    return null;
+                }
+
+                so = ObjectCopier.CopyRaw(template, scene, isTemplate, out _);
+            }
+            else
+            {
+                var ui = e["ui"] is JValue uv ? (bool)uv : e["rect"] is not null || parent?.Transform is RectTransform;
+                so = SceneObject.CreateRaw((string?)e["name"] ?? "Object", ui, scene, isTemplate);
+            }
+
+            if (parent is not null)
+                parent.Transform.AddChildRaw(so.Transform);
+            if (e["name"] is JValue nv)
+                so.Name = (string?)nv ?? so.Name;
+            if (e["active"] is JValue av)
+                so.SetActiveRaw((bool)av);
+            if (e["tag"] is JValue tg)
+                so.Tag = (string?)tg ?? "Untagged";
+            if (e["layer"] is JValue ly)
+                so.Layer = (int)ly;
+            if (e["id"] is JValue idv && (string?)idv is { } id)
+                _ids[id] = so;
+            ApplyPlacement(so, e);
+
+            if (e["components"] is JArray comps)
+            {
+                foreach (var c in comps.OfType<JObject>())
+                    AddComponent(so, c);
+            }
+
+            if (e["set"] is JObject set)
+            {
+                var target = so;
+                _pending.Add(() => ApplyOverrides(target, set));
+            }
+
+            if (e["children"] is JArray children)
+            {
+                foreach (var c in children.OfType<JObject>())
+                    BuildEntry(c, so);
+            }
+
+            return so;
+        }
+
+        private static void ApplyPlacement(SceneObject so, JObject e)
+        {
+            var t = so.Transform;
+            if (e["position"] is JArray p)
+                t.LocalPosition = ToVector3(p);
+            if (e["rotation"] is JArray r)
+                t.LocalRotation = MathEx.Euler(ToVector3(r));
+            if (e["scale"] is JArray s)
+                t.LocalScale = ToVector3(s, 1f);
+            if (e["rect"] is JObject rect && t is RectTransform rt)
+            {
+                var aMin = rt.AnchorMin;
+                var aMax = rt.AnchorMax;
+                if (rect["anchor"] is JArray a)
+                    aMin = aMax = ToVector2(a);
+                if (rect["anchorMin"] is JArray a0)
+                    aMin = ToVector2(a0);
+                if (rect["anchorMax"] is JArray a1)
+                    aMax = ToVector2(a1);
+                var pivot = rect["pivot"] is JArray pv ? ToVector2(pv) : rt.Pivot;
+                var pos = rect["pos"] is JArray ps ? ToVector2(ps) : rt.AnchoredPosition;
+                var size = rect["size"] is JArray sz ? ToVector2(sz) : rt.SizeDelta;
+                rt.Set(aMin, aMax, pivot, pos, size);
+            }
+        }
+
+        private void AddComponent(SceneObject so, JObject c)
+        {
+            var typeName = (string?)c["type"];
+            var type = typeName is null ? null : FindComponentType(typeName);
+            if (type is null)
+            {
+                Services.Log.Error($"Unknown component type '{typeName}' on '{so.Name}'");
+                return;
+            }
+
+            Component comp;
+            if (typeof(Transform).IsAssignableFrom(type))
+            {
+                comp = so.Transform;
+            }
+            else
+            {
+                comp = so.AddComponentRaw(type);
+            }
+
+            if (c["enabled"] is JValue en && comp is Behaviour b)
+                b.SetEnabledRaw((bool)en);
+            _pending.Add(() => SetMembers(comp, c, so, skip: true));
+        }
+
+        private void ApplyOverrides(SceneObject root, JObject set)
+        {
+            foreach (var prop in set.Properties())
+            {
+                var key = prop.Name;
+                var target = root;
+                var colon = key.IndexOf(':');
+                if (colon >= 0)
+                {
+                    var t = root.Transform.Find(key[..colon]);
+                    if (t is null)
+                    {
+                        Services.Log.Error($"Override '{key}': no child '{key[..colon]}' under '{root.Name}'");
+                        continue;
+                    }
+
+                    target = t.SceneObject;
+                    key = key[(colon + 1)..];
+                }
+
+                var dot = key.LastIndexOf('.');
+                if (dot < 0)
+                {
+                    Services.Log.Error($"Override '{prop.Name}' must name Type.field");
+                    continue;
+                }
+
+                var typeName = key[..dot];
+                var member = key[(dot + 1)..];
+                Component? comp = null;
+                foreach (var c in target.ComponentList)
+                {
+                    if (c.GetType().Name == typeName || c.GetType().FullName == typeName || (typeName == "Transform" && c is Transform))
+                    {
+                        comp = c;
+                        break;
+                    }
+                }
+
+                if (comp is null)
+                {
+                    Services.Log.Error($"Override '{prop.Name}': no {typeName} on '{target.Name}'");
+                    continue;
+                }
+
+                if (comp is Behaviour b && member == "enabled")
+                {
+                    b.SetEnabledRaw((bool)prop.Value);
+                    continue;
+                }
+
+                SetMember(comp, member, prop.Value, target);
+            }
+        }
+
+        public void ApplyPending()
+        {
+            for (var i = 0; i < _pending.Count; i++)
+            {
+                try
+                {
+                    _pending[i]();
+                }
+                catch (Exception ex)
+                {
+                    Services.Log.Exception(ex, "Scene data could not be applied");
+                }
+            }
+
+            _pending.Clear();
+        }
+
+        private void SetMembers(object target, JObject data, SceneObject owner, bool skip)
+        {
+            foreach (var prop in data.Properties())
+            {
+                if (skip && (prop.Name is "type" or "enabled" or "id"))
+                    continue;
+                SetMember(target, prop.Name, prop.Value, owner);
+            }
+        }
+
+        private void SetMember(object target, string name, JToken value, SceneObject owner)
+        {
+            var type = target.GetType();
+            var field = FindField(type, name);
+            if (field is not null)
+            {
+                field.SetValue(target, Convert(value, field.FieldType, owner, field.GetValue(target)));
+                return;
+            }
+
+            var prop = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase);
+            if (prop is not null && prop.CanWrite)
+            {
+                prop.SetValue(target, Convert(value, prop.PropertyType, owner, prop.CanRead ? prop.GetValue(target) : null));
+                return;
+            }
+
+            if (prop is not null && prop.CanRead && prop.GetValue(target) is { } existing && (existing is SceneEvent || IsGenericEvent(existing.GetType())))
+            {
+                Convert(value, prop.PropertyType, owner, existing);
+                return;
+            }
+
+            Services.Log.Error($"{type.Name} has no field '{name}' (on '{owner.Name}')");
+        }
+
+        private static FieldInfo? FindField(Type type, string name)
+        {
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            {
+                var f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (f is not null && !f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
+                    return f;
+            }
+
+            return null;
+        }
+
+        private object? Convert(JToken token, Type type, SceneObject owner, object? existing)
+        {
+            if (token.Type == JTokenType.Null)
+                return null;
+            var under = Nullable.GetUnderlyingType(type);
+            if (under is not null)
+                type = under;
+            if (type == typeof(string))
+                return token.Type == JTokenType.String ? (string?)token : token.ToString(Newtonsoft.Json.Formatting.None);
+            if (type.IsEnum)
+                return token.Type == JTokenType.String ? Enum.Parse(type, (string)token!, ignoreCase: true) : Enum.ToObject(type, (int)token);
+            if (type.IsPrimitive || type == typeof(decimal))
+                return token.ToObject(type);
+            if (type == typeof(Vector2))
+                return ToVector2(token);
+            if (type == typeof(Vector3))
+                return ToVector3(token);
+            if (type == typeof(Vector4))
+                return token is JArray a4 ? new Vector4(F(a4, 0), F(a4, 1), F(a4, 2), F(a4, 3)) : Vector4.Zero;
+            if (type == typeof(Quaternion))
+                return token is JArray q && q.Count == 4 ? new Quaternion(F(q, 0), F(q, 1), F(q, 2), F(q, 3)) : MathEx.Euler(ToVector3(token));
+            if (type == typeof(Color))
+                return ToColor(token);
+            if (type == typeof(Rect))
+                return token is JArray r ? new Rect(F(r, 0), F(r, 1), F(r, 2), F(r, 3)) : default;
+            if (type == typeof(TextAsset) || type == typeof(Sprite) || type == typeof(AudioClip) || type == typeof(Font))
+            {
+                var path = (string?)token ?? "";
+                var asset = res.Load(path, type);
+                if (asset is null)
+                    Services.Log.Warning($"Missing resource '{path}' for '{owner.Name}'");
+                return asset;
+            }
+
+            if (type == typeof(SceneObject) && token.Type == JTokenType.String && !((string)token!).StartsWith('@'))
+                return res.LoadTemplate((string)token!);
+            if (typeof(EngineObject).IsAssignableFrom(type))
+                return ResolveRef(token, type, owner);
+            if (typeof(SceneEvent).IsAssignableFrom(type) || IsGenericEvent(type))
+                return FillEvent(token, type, owner, existing);
+            if (type.IsArray && token is JArray arr)
+            {
+                var et = type.GetElementType()!;
+                var result = Array.CreateInstance(et, arr.Count);
+                for (var i = 0; i < arr.Count; i++)
+                    result.SetValue(Convert(arr[i], et, owner, null), i);
+                return result;
+            }
+
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && token is JArray la)
+            {
+                var et = type.GetGenericArguments()[0];
+                var list = (IList)Activator.CreateInstance(type)!;
+                foreach (var item in la)
+                    list.Add(Convert(item, et, owner, null));
+                return list;
+            }
+
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && token is JObject dobj)
+            {
+                var args = type.GetGenericArguments();
+                var dict = (IDictionary)Activator.CreateInstance(type)!;
+                foreach (var p in dobj.Properties())
+                    dict[System.Convert.ChangeType(p.Name, args[0], CultureInfo.InvariantCulture)] = Convert(p.Value, args[1], owner, null);
+                return dict;
+            }
+
+            if (token is JObject obj)
+            {
+                var instance = existing ?? Activator.CreateInstance(type)!;
+                SetMembers(instance, obj, owner, skip: false);
+                return instance;
+            }
+
+            return token.ToObject(type);
+        }
+
+        private static bool IsGenericEvent(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>);
+
+        private object FillEvent(JToken token, Type type, SceneObject owner, object? existing)
+        {
+            var ev = existing ?? Activator.CreateInstance(type)!;
+            var calls = (List<PersistentCall>)type.GetProperty(nameof(SceneEvent.PersistentCalls))!.GetValue(ev)!;
+            calls.Clear();
+            if (token is not JArray arr)
+                return ev;
+            foreach (var b in arr.OfType<JObject>())
+            {
+                var targetObj = b["target"] is { } t ? ResolveObject(t, owner) : owner;
+                EngineObject? target = targetObj;
+                if (targetObj is not null && (string?)b["component"] is { } compName)
+                {
+                    target = null;
+                    foreach (var c in targetObj.ComponentList)
+                    {
+                        if (c.GetType().Name == compName || c.GetType().FullName == compName)
+                        {
+                            target = c;
+                            break;
+                        }
+                    }
+
+                    if (target is null)
+                        Services.Log.Error($"Binding on '{owner.Name}': no {compName} on '{targetObj.Name}'");
+                }
+
+                var call = new PersistentCall { Target = target, MethodName = (string?)b["method"] ?? "" };
+                if (b["arg"] is { } arg)
+                {
+                    call.HasArgument = true;
+                    call.Argument = arg.Type switch
+                    {
+                        JTokenType.Integer => (int)arg,
+                        JTokenType.Float => (float)arg,
+                        JTokenType.Boolean => (bool)arg,
+                        JTokenType.String => (string?)arg,
+                        _ => arg.ToString(),
+                    };
+                }
+
+                calls.Add(call);
+            }
+
+            return ev;
+        }
+
+        private object? ResolveRef(JToken token, Type type, SceneObject owner)
+        {
+            var so = ResolveObject(token, owner);
+            if (so is null)
+                return null;
+            if (type == typeof(SceneObject))
+                return so;
+            string? compName = token is JObject o ? (string?)o["component"] : null;
+            foreach (var c in so.ComponentList)
+            {
+                if (type.IsInstanceOfType(c) && (compName is null || c.GetType().Name == compName))
+                    return c;
+            }
+
+            Services.Log.Error($"Reference on '{owner.Name}': '{so.Name}' has no {type.Name}");
+            return null;
+        }
+
+        private SceneObject? ResolveObject(JToken token, SceneObject owner)
+        {
+            var path = token is JObject o ? (string?)o["ref"] : (string?)token;
+            if (path is null)
+                return null;
+            if (path.StartsWith('@'))
+                path = path[1..];
+            SceneObject? found = null;
+            if (path.StartsWith('#'))
+            {
+                _ids.TryGetValue(path[1..], out found);
+            }
+            else if (path == "." || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("..", StringComparison.Ordinal))
+            {
+                found = Walk(owner, path);
+            }
+            else
+            {
+                var slash = path.IndexOf('/');
+                var rootName = slash < 0 ? path : path[..slash];
+                foreach (var r in Roots.Count > 0 ? Roots : [owner.Transform.Root.SceneObject])
+                {
+                    if (r.Name != rootName)
+                        continue;
+                    found = slash < 0 ? r : r.Transform.Find(path[(slash + 1)..])?.SceneObject;
+                    if (found is not null)
+                        break;
+                }
+
+                found ??= owner.Transform.Root.SceneObject.Name == rootName
+                    ? (slash < 0 ? owner.Transform.Root.SceneObject : owner.Transform.Root.Find(path[(slash + 1)..])?.SceneObject)
+                    : null;
+            }
+
+            if (found is null)
+                Services.Log.Error($"Reference '{path}' on '{owner.Name}' not found");
+            return found;
+        }
+
+        private static SceneObject? Walk(SceneObject from, string path)
+        {
+            var t = from.Transform;
+            foreach (var part in path.Split('/'))
+            {
+                if (part is "." or "")
+                    continue;
+                if (part == "..")
+                {
+                    if (t.Parent is null)
+                        return null;
+                    t = t.Parent;
+                    continue;
+                }
+
+                var next = t.Find(part);
+                if (next is null)
+                    return null;
+                t = next;
+            }
+
+            return t.SceneObject;
+        }
+    }
+
+    private static float F(JArray a, int i) => i < a.Count ? (float)a[i] : 0f;
+
+    internal static Vector2 ToVector2(JToken t) => t is JArray a ? new Vector2(F(a, 0), F(a, 1)) : Vector2.Zero;
+
+    internal static Vector3 ToVector3(JToken t, float defaultZ = 0f) =>
+        t is JArray a ? new Vector3(F(a, 0), F(a, 1), a.Count > 2 ? (float)a[2] : defaultZ) : Vector3.Zero;
+
+    internal static Color ToColor(JToken t)
+    {
+        if (t is JArray a)
+            return new Color(F(a, 0), F(a, 1), F(a, 2), a.Count > 3 ? (float)a[3] : 1f);
+        var s = (string?)t;
+        if (Color.TryParseHtml(s, out var c))
+            return c;
+        Services.Log.Warning($"Colour '{s}' not understood");
+        return Color.White;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Services;
+
+/// <summary>Receives every log line.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,32 @@
+namespace Engine.Services;
+
+/// <summary>
+/// A key-value store of int, float and string values. Each key holds one value of one type; a read of a key
+/// that is missing or holds another type gives the caller's default.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    void SetFloat(string key, float value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>True when a change has not been written yet.</summary>
+    bool IsDirty { get; }
+
+    /// <summary>Writes every change to lasting storage; never throws (failures are logged).</summary>
+    void Save();
+}
