@@ -4,13 +4,14 @@ namespace Engine.Services;
 public static class EngineServices
 {
     /// <summary>
-    /// Resets the clock, the global generator, preferences (in memory), the device (a <see cref="FakeDevice"/>),
+    /// Resets the clock, the global generator and fresh seeds, preferences (in memory), the device (a <see cref="FakeDevice"/>),
     /// HTTP, reachability, adverts, screen capture and the Android bridge record. Log sinks are left alone: the
     /// host owns them.
     /// </summary>
     public static void ResetAll()
     {
         Clock.Reset();
+        SeededRandom.FreshSeedSource = null;
         GlobalRandom.Reset();
         Preferences.Reset();
         Device.Reset();

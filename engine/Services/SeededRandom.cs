@@ -24,8 +24,11 @@ public sealed class SeededRandom
     {
     }
 
+    /// <summary>When set, <see cref="FreshSeed"/> asks it instead of making a UUID; tests pin fresh seeds with it.</summary>
+    public static Func<int>? FreshSeedSource { get; set; }
+
     /// <summary>A 32-bit seed from a newly made random UUID; each call gives a sequence of its own.</summary>
-    public static int FreshSeed() => Guid.NewGuid().GetHashCode();
+    public static int FreshSeed() => FreshSeedSource?.Invoke() ?? Guid.NewGuid().GetHashCode();
 
     public void Reseed(int seed)
     {

@@ -149,4 +149,24 @@ public sealed class RandomTests
             GlobalRandom.Source = previous;
         }
     }
+
+    [Fact]
+    public void FreshSeed_WithSource_IsPinnedAndWithoutItVaries()
+    {
+        try
+        {
+            SeededRandom.FreshSeedSource = () => 42;
+            Assert.Equal(0xA91E1CACu, new SeededRandom().NextUInt());
+
+            SeededRandom.FreshSeedSource = null;
+            var seeds = new HashSet<int>();
+            for (var i = 0; i < 20; i++)
+                seeds.Add(SeededRandom.FreshSeed());
+            Assert.True(seeds.Count > 15);
+        }
+        finally
+        {
+            SeededRandom.FreshSeedSource = null;
+        }
+    }
 }
