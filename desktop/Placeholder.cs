@@ -1,3 +1,0 @@
-namespace Desktop;
-
-internal static class Placeholder;
