@@ -1,4 +1,5 @@
 /// <summary>A pair of integer amounts with component-wise arithmetic.</summary>
+[Serializable]
 public struct BasicResources
 {
     public int m;

@@ -5,6 +5,7 @@ using Engine.Services;
 /// A large signed amount: mantissa <c>n</c> scaled by 1000 to the power <c>u</c>, with sign <c>_</c>.
 /// The three instance fields are the saved form inside the player record, so their names are a stored format.
 /// </summary>
+[Serializable]
 public class BigNumber
 {
     public float n;

@@ -62,7 +62,7 @@ public class BigNumberTests
     [InlineData("en-US", 123.4f, 0, -1, "-123")]
     [InlineData("en-US", 0f, 0, -1, "0")]
     [InlineData("de-DE", 1.5f, 1, 1, "1,50a")]
-    public void ToString_CurrentCulture(string culture, float n, int u, int sign, string expected)
+    public void ToString_UnitAndCulture_Text(string culture, float n, int u, int sign, string expected)
     {
         using var scope = new CultureScope(culture);
 
@@ -78,7 +78,7 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void ToStringForSave_InvariantShortestFloat()
+    public void ToStringForSave_AnyCulture_InvariantShortestFloat()
     {
         using var scope = new CultureScope("de-DE");
 
@@ -143,7 +143,7 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void MultiplyAndDivide_SignsAndUnits()
+    public void MultiplyDivide_Operands_SignsMultiplyUnitsAdd()
     {
         AssertParts((BigNumber)(-3) * 2f, 6f, 0, -1);
         AssertParts((BigNumber)(-3) * -2f, 6f, 0, 1);
@@ -225,7 +225,7 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void Equality_AllThreeFields()
+    public void Equals_SameOrDifferentFields_ComparesAllThree()
     {
         Assert.True(Big(1f, 2) == Big(1f, 2));
         Assert.False(Big(1f, 2) == Big(1f, 2, -1));
@@ -235,7 +235,7 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void Abs_PositiveIsItselfNegativeIsCopy()
+    public void Abs_BySign_ItselfOrPositiveCopy()
     {
         var pos = Big(2f, 1);
         var neg = Big(2f, 1, -1);
@@ -274,7 +274,7 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void Json_SavedMembersInOrder()
+    public void Json_Write_MembersNUAndSignInOrder()
     {
         Assert.Equal("{\"n\":10.0,\"u\":1,\"_\":1}", JsonConvert.SerializeObject((BigNumber)10000));
     }
@@ -301,7 +301,7 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void BasicResources_ComponentWise()
+    public void BasicResources_Arithmetic_ComponentWise()
     {
         var a = new BasicResources(3, -4);
 

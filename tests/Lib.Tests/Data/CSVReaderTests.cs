@@ -109,7 +109,7 @@ public class CSVReaderTests
     }
 
     [Fact]
-    public void Deserialize_FloatCell_FollowsCurrentCulture()
+    public void Deserialize_GermanCulture_FloatCellFollowsIt()
     {
         using var culture = new CultureScope("de-DE");
 

@@ -33,7 +33,7 @@ public class JsonHelperTests
     }
 
     [Fact]
-    public void ToArray_WrappedText_IsNotABareArray()
+    public void ToArray_WrappedText_Fails()
     {
         Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => JsonHelper.ToArray<int>(JsonHelper.ToJson([1], false)));
     }

@@ -56,7 +56,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void IsNullOrEmpty_AbsentEmptyAndFilled()
+    public void IsNullOrEmpty_AbsentEmptyFilled_TrueTrueFalse()
     {
         Assert.True(((List<int>?)null).IsNullOrEmpty());
         Assert.True(Array.Empty<int>().IsNullOrEmpty());
@@ -65,7 +65,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void Walks_VisitInTheirOrder()
+    public void ForEachForms_Walk_VisitInTheirOrder()
     {
         var seen = new List<int>();
         int[] arr = [1, 2, 3];
@@ -122,7 +122,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void RemoveLast_ReturnsSameListEmptyFails()
+    public void RemoveLast_FilledOrEmpty_SameListOrFails()
     {
         var list = new List<int> { 1, 2 };
 
@@ -132,7 +132,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void Shuffle_ReturnsSameListAsPermutation()
+    public void Shuffle_AnyList_SameListPermuted()
     {
         var list = Enumerable.Range(0, 30).ToList();
         var single = new List<int> { 9 };
@@ -159,7 +159,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void Cumulate_MissingKeyStoresAddExistingAdds()
+    public void Cumulate_MissingOrPresent_StoresOrAdds()
     {
         var d = new Dictionary<int, int>();
 
@@ -173,7 +173,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void RemoveAll_TestsSeeEarlierRemovals()
+    public void RemoveAll_DuringWalk_TestsSeeEarlierRemovals()
     {
         var byValue = new Dictionary<string, int> { ["a"] = 1, ["b"] = 2, ["c"] = 3, ["d"] = 4 };
         var byKey = new Dictionary<string, int> { ["a"] = 1, ["b"] = 2, ["c"] = 3 };
@@ -213,7 +213,7 @@ public class CollectionExTests
     }
 
     [Fact]
-    public void GetActives_OwnFlagOnly()
+    public void GetActives_InactiveParent_OwnFlagDecides()
     {
         using var host = new HeadlessHost();
         var slots = MakeSlots(host, true, false, true);

@@ -106,7 +106,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void ToJson_NullMembersLeftOutNoIndentation()
+    public void ToJson_NullMember_LeftOutNoIndentation()
     {
         var json = new Record { name = null }.ToJson();
 
@@ -129,7 +129,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void ToObject_TypeNamesIgnored()
+    public void ToObject_TypeNameMember_Ignored()
     {
         var r = "{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"count\":1}".ToObject<Record>()!;
         var thing = "{\"thing\":{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"a\":1}}".ToObject<Resources>()!;
@@ -139,7 +139,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void JsonDocuments_ObjectAndArray()
+    public void ToJsonObjectAndArray_Text_DocumentModel()
     {
         Assert.Equal(3, (int)"{\"a\":{\"b\":3}}".ToJsonObject().SelectToken("a.b")!);
         Assert.Equal(2, "[1,{\"x\":2}]".ToJsonArray().Count);
@@ -147,7 +147,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void DeepClone_IndependentCopyNullsKept()
+    public void DeepClone_Record_IndependentCopyNullsKept()
     {
         var from = new Record { name = null, count = 3, list = [1, 2] };
 
@@ -160,7 +160,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void Cast_ByMemberNameNullsLeftOut()
+    public void Cast_OtherType_ByMemberNameNullsLeftOut()
     {
         var other = new Record { name = null, count = 4 }.Cast<Record, Other>()!;
 
@@ -188,7 +188,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void GetAndSetField_ByExactName()
+    public void GetSetIncrementField_ExactName_ReadsAndWrites()
     {
         var r = new DerivedResources();
         Resources.shared = 0;
@@ -209,7 +209,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void IncrementField_Wraps()
+    public void IncrementField_PastMax_Wraps()
     {
         var r = new Resources { money = int.MaxValue };
 
@@ -252,7 +252,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void GetFieldsAndProperties_FieldsThenProperties()
+    public void GetFieldsAndProperties_PublicInstance_FieldsThenProperties()
     {
         var names = DataEx.GetFieldsAndProperties<Record>(BindingFlags.Public | BindingFlags.Instance).Select(m => m.Name);
 
@@ -261,7 +261,7 @@ public class DataExTests
     }
 
     [Fact]
-    public void Enums_CountAndLastByUnsignedValue()
+    public void GetEnumCountAndLast_Members_CountAndLastByUnsignedValue()
     {
         Assert.Equal(3, DataEx.GetEnumCount<Sparse>());
         Assert.Equal(5, Sparse.A.GetLastEnumValue());
@@ -314,11 +314,15 @@ public class DataExTests
     }
 
     [Fact]
-    public void DeepCloneBinary_PlainValues()
+    public void DeepCloneBinary_PlainValuesAndBigNumber_Copied()
     {
         Assert.Null(((Node?)null).DeepCloneBinary());
         Assert.Equal("x", "x".DeepCloneBinary());
         Assert.Equal(5, 5.DeepCloneBinary());
+        var soul = new Resources().soul;
+        var copy = soul.DeepCloneBinary()!;
+        Assert.NotSame(soul, copy);
+        Assert.True(copy == soul);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class NumberExTests
     }
 
     [Fact]
-    public void Geometric_CompoundsPercent()
+    public void Geometric_TwoSteps_CompoundsPercent()
     {
         Assert.Equal(121f, 100f.Geometric(10f, 2), 3);
         var big = ((BigNumber)1000).Geometric(10f, 2);
@@ -126,7 +126,7 @@ public class NumberExTests
     }
 
     [Fact]
-    public void SquareWave_FollowsGameTime()
+    public void SquareWave_GameTimeAdvances_FollowsIt()
     {
         using var host = new HeadlessHost(0.25f);
 
@@ -159,7 +159,7 @@ public class NumberExTests
     }
 
     [Fact]
-    public void SmallOperations()
+    public void SmallOperations_PlainCases_ExpectedValues()
     {
         Assert.Equal(-2f, 2f.NegateIf(true));
         Assert.Equal(2f, 2f.NegateIf(false));

@@ -138,7 +138,7 @@ public class RandomExTests
     }
 
     [Fact]
-    public void RandomWithSeedToday_SeededByLocalDayOfYear()
+    public void RandomWithSeedToday_LocalDay_SeededByDayOfYear()
     {
         // 23:30 UTC on 1 March is already 2 March (day 61) nine hours east
         using var clock = new ClockScope(new DateTime(2026, 3, 1, 23, 30, 0), ClockScope.Zone(9));
@@ -200,7 +200,7 @@ public class RandomExTests
     [InlineData(1.5f, 0.5f, 0.5f, 1.5f)]
     [InlineData(0f, 3f, -1f, -1f)]
     [InlineData(-2f, 4f, -1f, -1f)]
-    public void GreatestCommonDenominatorAndLeastCommonMultiple(float a, float b, float gcd, float lcm)
+    public void GreatestCommonDenominator_PositiveOrNot_DivisorAndMultipleOrMinusOne(float a, float b, float gcd, float lcm)
     {
         Assert.Equal(gcd, RandomEx.GreatestCommonDenominator(a, b));
         Assert.Equal(lcm, RandomEx.LeastCommonMultiple(a, b));

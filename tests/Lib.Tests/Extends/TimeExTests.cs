@@ -17,7 +17,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void ToLong_WholeMillisecondsSince1970()
+    public void ToLong_DateTime_WholeMillisecondsSince1970()
     {
         var dt = new DateTime(2024, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc).AddTicks(9999);
 
@@ -27,7 +27,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void ToDateTime_UnsignedIsUtc()
+    public void ToDateTime_Unsigned_Utc()
     {
         var dt = 1704164645678UL.ToDateTime();
 
@@ -37,7 +37,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void ToDateTime_SignedAndTextAreLocal()
+    public void ToDateTime_SignedOrText_Local()
     {
         _clock.Fake.LocalZone = ClockScope.Zone(9);
 
@@ -59,7 +59,7 @@ public class TimeExTests : IDisposable
     [InlineData(0, null, null)]
     [InlineData(-5, null, null)]
     [InlineData(-90, null, null)]
-    public void FormattedStrings_TwoUnitsAndOneUnit(int seconds, string? two, string? one)
+    public void ToFormattedString_Span_TwoUnitsOrOne(int seconds, string? two, string? one)
     {
         var span = TimeSpan.FromSeconds(seconds);
 
@@ -69,7 +69,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void Minutes_to_Text_TwoUnits()
+    public void Minutes_to_Text_Minutes_TwoUnits()
     {
         Assert.Equal("1h 30m", 90.Minutes_to_Text());
         Assert.Equal("2d 0h", 2880.Minutes_to_Text());
@@ -119,7 +119,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void GetTimeRefillChance_MovesOriginBackClampedAtFirstDate()
+    public void GetTimeRefillChance_FarBack_ClampedAtFirstDate()
     {
         Assert.Equal(Now.AddSeconds(-90), Now.GetTimeRefillChance(30, 3));
         Assert.Equal(DateTime.MinValue, new DateTime(1, 1, 2).GetTimeRefillChance(86_400, 5));
@@ -146,7 +146,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void RemainAndDiff_AgainstNow()
+    public void ToRemainGetDiff_AgainstNow_Spans()
     {
         Assert.Equal(TimeSpan.FromMinutes(5), Now.AddMinutes(5).ToRemain());
         Assert.Equal(TimeSpan.FromMinutes(5), Now.AddMinutes(-5).GetDiff());
@@ -203,7 +203,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void ChangeTime_KeepsDateKindAndOffset()
+    public void ChangeTime_NewTime_KeepsDateKindAndOffset()
     {
         var changed = Now.ChangeTime(1, 2, 3, 4);
         var offset = new DateTimeOffset(2026, 6, 10, 23, 0, 0, TimeSpan.FromHours(-5)).ChangeTime(6, 0, 0, 0);
@@ -214,7 +214,7 @@ public class TimeExTests : IDisposable
     }
 
     [Fact]
-    public void IsOKCooldown_OncePerPeriodPerKey()
+    public void IsOKCooldown_RepeatedCalls_OncePerPeriodPerKey()
     {
         Assert.True(TimeEx.IsOKCooldown("a", 2f));
         Assert.False(TimeEx.IsOKCooldown("a", 2f));
