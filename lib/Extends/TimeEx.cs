@@ -28,8 +28,12 @@ public static class TimeEx
         return localEpoch.AddTicks(checked(me * TimeSpan.TicksPerMillisecond));
     }
 
-    public static DateTime ToDateTime(this string me) =>
-        long.Parse(me, NumberStyles.Integer, CultureInfo.InvariantCulture).ToDateTime();
+    /// <summary>A stored millisecond stamp (invariant digits) as local time.</summary>
+    public static DateTime ToDateTime(this string me)
+    {
+        var ms = double.Parse(me, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return 0L.ToDateTime().AddMilliseconds(ms);
+    }
 
     /// <summary>Two units ("1d 4h", "3m 20s"), one for under a minute; none for zero or less.</summary>
     public static string? ToFormattedString(this TimeSpan me)

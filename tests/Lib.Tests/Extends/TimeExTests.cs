@@ -43,10 +43,12 @@ public class TimeExTests : IDisposable
 
         var fromLong = 3_600_000L.ToDateTime();
         var fromText = "86400000".ToDateTime();
+        var fromFraction = "1.5".ToDateTime();
 
         Assert.Equal(new DateTime(1970, 1, 1, 10, 0, 0), fromLong);
         Assert.Equal(DateTimeKind.Local, fromLong.Kind);
         Assert.Equal(new DateTime(1970, 1, 2, 9, 0, 0), fromText);
+        Assert.Equal(new DateTime(1970, 1, 1, 9, 0, 0).AddTicks(15_000), fromFraction);
         Assert.Throws<FormatException>(() => "12x".ToDateTime());
     }
 
