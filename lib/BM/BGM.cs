@@ -1,0 +1,97 @@
+using Engine.Audio;
+using System.Collections;
+
+/// <summary>The background music player: one looping source on its own object, kept for the whole run.</summary>
+public class BGM : MonoSingletonDontDestroyed<BGM>
+{
+    [NotSceneData]
+    public AudioSource? _audio;
+
+    /// <summary>Not read; a place for the scene's low-pass filter.</summary>
+    public Component? lowPassFilter;
+
+    public AudioClip[] clips_main = [];
+
+    public AudioClip[] clips_battle = [];
+
+    [NotSceneData]
+    public Routine? co_shuffle;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _audio = GetComponent<AudioSource>();
+        if (_audio is null)
+            return;
+        _audio.Loop = true;
+        _audio.Volume = Settings.MuteBGM ? 0f : Settings.VolumeBGM;
+    }
+
+    public static void SetVolume(float val)
+    {
+        if (i._audio is { } a)
+            a.Volume = val;
+    }
+
+    public static void Mute(bool b)
+    {
+        if (i._audio is { } a)
+            a.Enabled = !b;
+    }
+
+    /// <summary>True while the music is not muted: the source's enabled flag.</summary>
+    public static bool IsMute() => i._audio is { } a && a.Enabled;
+
+    public static void Stop() => i._audio?.Stop();
+
+    public void Play(AudioClip clip)
+    {
+        if (_audio is null)
+            return;
+        _audio.Clip = clip;
+        _audio.Loop = true;
+        _audio.Play();
+    }
+
+    public void PlayListShuffle(AudioClip[] list)
+    {
+        if (_audio is null || list.Length == 0)
+            return;
+        _audio.Volume = Settings.VolumeBGM;
+        var current = _audio.Clip;
+        AudioClip next;
+        if (HasOtherThan(list, current))
+        {
+            do
+                next = list.Sample();
+            while (next == current);
+        }
+        else
+        {
+            // NOTE: with no clip other than the current one a redraw could never end; the one clip plays again
+            next = list[0];
+        }
+
+        _audio.Clip = next;
+        _audio.Play();
+        StopRoutine(co_shuffle);
+        co_shuffle = StartRoutine(Co_Shuffle(next.Length, list));
+    }
+
+    private IEnumerator Co_Shuffle(float seconds, AudioClip[] list)
+    {
+        yield return new WaitForSeconds(seconds);
+        PlayListShuffle(list);
+    }
+
+    private static bool HasOtherThan(AudioClip[] list, AudioClip? current)
+    {
+        foreach (var c in list)
+        {
+            if (c != current)
+                return true;
+        }
+
+        return false;
+    }
+}

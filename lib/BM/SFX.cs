@@ -1,0 +1,75 @@
+using Engine.Audio;
+
+/// <summary>
+/// One-shot sound effects by clip name, over the audio sources of the player's own object used in turn; it also
+/// beeps for pressed buttons and toggles. Lives for the whole run.
+/// </summary>
+public partial class SFX : MonoSingletonDontDestroyed<SFX>
+{
+    public static Dictionary<string, AudioClip> dic = [];
+
+    [NotSceneData]
+    public AudioSource[] audios = [];
+
+    [NotSceneData]
+    public int length;
+
+    [NotSceneData]
+    public int iter;
+
+    public string dirPath = "";
+
+    [NotSceneData]
+    public List<string> failedNames = [];
+
+    [NotSceneData]
+    public SceneObject? selected;
+
+    static SFX() => SingletonRegistry.Add(static () => dic = []);
+
+    public override void Init()
+    {
+        if (didInit)
+            return;
+        foreach (var clip in Resources.LoadAll<AudioClip>("SFX"))
+        {
+            // two clips of one name are a fault of the resource set: the first stays
+            if (!dic.TryAdd(clip.Name, clip))
+                Log.Error($"Duplicate sound clip name '{clip.Name}' ({clip.ResourcePath}); the first one is kept");
+        }
+
+        audios = SceneObject.GetComponents<AudioSource>();
+        length = audios.Length;
+        var volume = Settings.MuteSFX ? 0f : Settings.VolumeSFX;
+        foreach (var a in audios)
+            a.Volume = volume;
+        base.Init();
+    }
+
+    public static void Play(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return;
+        var player = i;
+        if (dic.TryGetValue(name, out var clip))
+        {
+            if (player.length == 0)
+                return;
+            var k = player.iter >= player.length ? 0 : player.iter;
+            player.iter = k + 1;
+            player.audios[k].PlayOneShot(clip);
+        }
+        else if (!player.failedNames.Contains(name))
+        {
+            player.failedNames.Add(name);
+        }
+    }
+
+    public static void SetVolume(float val) => i.audios.ForEach(a => a.Volume = val);
+
+    public static void Mute(bool b)
+    {
+        foreach (var a in i.audios)
+            a.Enabled = !b;
+    }
+}
