@@ -70,7 +70,7 @@ public class TimeManager : MonoSingleton<TimeManager>
         }
 
         var cbs = new List<Action> { cb };
-        Wait wait = real ? new WaitForRealSeconds(sec) : new WaitForSeconds(sec);
+        Wait wait = real ? CoroutineEx.GetReal(sec) : CoroutineEx.GetWait(sec);
         var co = StartRoutine(Co_Timer(wait, cbs));
         table[sec] = (co, cbs);
     }
