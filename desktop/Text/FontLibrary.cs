@@ -1,0 +1,85 @@
+using FontStashSharp;
+
+namespace Desktop.Text;
+
+/// <summary>
+/// The font systems of a running window: the system's Hangul face (and its bold face when one exists), and one
+/// system per font resource with a file, falling back to the Hangul face for the characters it lacks.
+/// Glyphs are rasterised on first use into a shared atlas.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    private readonly byte[] _regularBytes;
+    private readonly List<FontSystem> _resourceSystems = [];
+
+    public FontLibrary(string regularPath, string? boldPath = null)
+    {
+        RegularPath = regularPath;
+        _regularBytes = File.ReadAllBytes(regularPath);
+        Regular = new FontSystem(Settings());
+        Regular.AddFont(_regularBytes);
+        if (boldPath is not null)
+        {
+            Bold = new FontSystem(Settings());
+            Bold.AddFont(File.ReadAllBytes(boldPath));
+            Bold.AddFont(_regularBytes);
+        }
+    }
+
+    /// <summary>The library of the system's Hangul font, found by <paramref name="locator"/> (this machine's by default).</summary>
+    /// <exception cref="FontNotFoundException">the machine has no font with Hangul</exception>
+    public static FontLibrary LoadSystem(FontLocator? locator = null)
+    {
+        var regular = (locator ?? new FontLocator()).FindHangulFont();
+        return new FontLibrary(regular, FontLocator.FindBoldSibling(regular));
+    }
+
+    public string RegularPath { get; }
+
+    public FontSystem Regular { get; }
+
+    /// <summary>The real bold face, or null when the font has none and bold text is drawn faux.</summary>
+    public FontSystem? Bold { get; }
+
+    /// <summary>A face at a pixel size; bold falls back to the regular face when there is no bold one.</summary>
+    public SpriteFontBase Get(float size, bool bold = false) => (bold && Bold is not null ? Bold : Regular).GetFont(Math.Max(1f, size));
+
+    /// <summary>The font system of a font resource: its own file with the Hangul face behind it, or the Hangul face.</summary>
+    public FontSystem For(Engine.Assets.Font? font)
+    {
+        if (font is null || string.IsNullOrEmpty(font.FilePath))
+            return Regular;
+        if (font.BackendFont is FontSystem cached)
+            return cached;
+        var system = new FontSystem(Settings());
+        try
+        {
+            system.AddFont(File.ReadAllBytes(font.FilePath));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Engine.Services.Log.Error($"Font '{font.ResourcePath}' could not be read: {ex.Message}");
+        }
+
+        system.AddFont(_regularBytes);
+        font.BackendFont = system;
+        _resourceSystems.Add(system);
+        return system;
+    }
+
+    public void Dispose()
+    {
+        Regular.Dispose();
+        Bold?.Dispose();
+        foreach (var s in _resourceSystems)
+            s.Dispose();
+        _resourceSystems.Clear();
+    }
+
+    private static FontSystemSettings Settings() => new()
+    {
+        // a whole grid of syllables at several sizes fits without the atlas thrashing
+        TextureWidth = 2048,
+        TextureHeight = 2048,
+    };
+}

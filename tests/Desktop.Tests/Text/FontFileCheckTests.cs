@@ -1,0 +1,44 @@
+using Desktop.Text;
+
+namespace Desktop.Tests.Text;
+
+public class FontFileCheckTests
+{
+    public static TheoryData<string, byte[], bool> Fonts => new()
+    {
+        { "format 4, all syllables", FontFixtures.Format4(0xAC00, 0xD7A3), true },
+        { "format 12, all syllables", FontFixtures.Format12(0xAC00, 0xD7A3), true },
+        { "collection's first face", FontFixtures.Format4(0xAC00, 0xD7A3, collection: true), true },
+        { "latin only", FontFixtures.Format4(0x20, 0x7E), false },
+        { "syllables cut short", FontFixtures.Format4(0xAC00, 0xD000), false },
+        { "jamo only", FontFixtures.Format12(0x1100, 0x11FF), false },
+        { "truncated file", FontFixtures.Format4(0xAC00, 0xD7A3)[..30], false },
+        { "empty file", [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void HasHangul_FontMaps_TellsWhetherSyllablesAreDrawn(string because, byte[] font, bool expected)
+    {
+        Assert.True(expected == FontFileCheck.HasHangul(font), because);
+    }
+
+    [Fact]
+    public void GlyphIndex_Format4Delta_MapsConsecutively()
+    {
+        var font = FontFixtures.Format4(0xAC00, 0xD7A3);
+        Assert.Equal(1, FontFileCheck.GlyphIndex(font, 0xAC00));
+        Assert.Equal(0xD55C - 0xAC00 + 1, FontFileCheck.GlyphIndex(font, 0xD55C));
+        Assert.Equal(0, FontFileCheck.GlyphIndex(font, 0x41));
+    }
+
+    [Theory]
+    [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", false)]
+    [InlineData("/usr/share/fonts/truetype/nanum/NanumGothic.ttf", true)]
+    public void HasHangul_SystemFonts_MatchWhatTheyDraw(string path, bool expected)
+    {
+        if (!File.Exists(path))
+            return; // only the fonts this machine has can be read; the locator tests cover the rest
+        Assert.Equal(expected, FontFileCheck.HasHangul(File.ReadAllBytes(path)));
+    }
+}
