@@ -1,0 +1,9 @@
+namespace Engine.Tweening;
+
+/// <summary>Which local value of a transform a punch or shake moves.</summary>
+internal enum TransformChannel
+{
+    Position,
+    Scale,
+    Rotation,
+}
