@@ -5,3 +5,5 @@ global using Engine.Input;
 global using Engine.Maths;
 global using Engine.Services;
 global using Engine.Audio;
+global using Engine.UI;
+global using Engine.Tweening;
