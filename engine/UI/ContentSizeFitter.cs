@@ -1,0 +1,36 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>Sizes its own rect to the minimum or preferred size of its layout elements, per axis.</summary>
+public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
+{
+    [SceneField] private FitMode _horizontalFit = FitMode.Unconstrained;
+    [SceneField] private FitMode _verticalFit = FitMode.Unconstrained;
+
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => _horizontalFit = value;
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => _verticalFit = value;
+    }
+
+    public void SetLayoutHorizontal() => Fit(0, _horizontalFit);
+
+    public void SetLayoutVertical() => Fit(1, _verticalFit);
+
+    private void Fit(int axis, FitMode fit)
+    {
+        if (fit == FitMode.Unconstrained || RectTransform is not { } rt)
+            return;
+        var size = fit == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+        var current = axis == 0 ? rt.Size.X : rt.Size.Y;
+        if (current != size)
+            rt.SetSizeWithCurrentAnchors(axis, size);
+    }
+}

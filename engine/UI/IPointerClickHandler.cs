@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>The pointer was pressed and released over the same object.</summary>
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}
