@@ -13,7 +13,9 @@ internal static class Messaging
         for (var i = 0; i < comps.Length; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || (c is Behaviour b && !b.Enabled))
+            // NOTE: disabled behaviours receive messages too: a message reaches every component that has the
+            // method (SceneQueryTests.SendMessage_ReachesEveryComponentWithTheMethodWithOrWithoutArgument).
+            if (c.IsDestroyed)
                 continue;
             var m = Find(c.GetType(), methodName, hasArgument ? argument?.GetType() ?? typeof(object) : null);
             if (m is null)
@@ -25,6 +27,11 @@ internal static class Messaging
             catch (TargetInvocationException ex)
             {
                 Services.Log.Exception(ex.InnerException ?? ex, $"Message {methodName} failed");
+            }
+            catch (ArgumentException ex)
+            {
+                // an argument the method cannot take; the other receivers still get the message
+                Services.Log.Exception(ex, $"Message {methodName} failed");
             }
         }
     }

@@ -23,27 +23,20 @@ internal static class ObjectCopier
         var copy = CopyRaw(original, scene, asTemplate: false, out _);
         copy.Name = original.Name + "(Clone)";
         if (parent is not null)
-        {
-            if (worldPositionStays && !position.HasValue && !original.IsTemplate)
-            {
-                var pos = original.Transform.Position;
-                var rot = original.Transform.Rotation;
-                parent.AddChildRaw(copy.Transform);
-                copy.Transform.Position = pos;
-                copy.Transform.Rotation = rot;
-            }
-            else
-            {
-                parent.AddChildRaw(copy.Transform);
-            }
-        }
+            parent.AddChildRaw(copy.Transform);
         else
-        {
             scene.AddRoot(copy);
-        }
 
+        // NOTE: resolve under the new parent before any world placement is applied: a rect transform's position
+        // assignment moves its anchored position relative to where it stands now (InstantiateTests guard it).
         if (copy.Transform is RectTransform rect)
             rect.ResolveTree();
+        if (parent is not null && worldPositionStays && !position.HasValue && !original.IsTemplate)
+        {
+            copy.Transform.Position = original.Transform.Position;
+            copy.Transform.Rotation = original.Transform.Rotation;
+        }
+
         if (position.HasValue)
             copy.Transform.Position = position.Value;
         if (rotation.HasValue)
@@ -153,11 +146,13 @@ internal static class ObjectCopier
         }
 
         var type = v.GetType();
-        if (type.IsPrimitive || type.IsEnum || type.IsValueType)
+        if (type.IsPrimitive || type.IsEnum)
             return v;
+        if (type.IsValueType)
+            return CopyStruct(v, type, map, seen);
         if (seen.TryGetValue(v, out var done))
             return done;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>))
+        if (IsValueEvent(type))
         {
             var ne = Activator.CreateInstance(type)!;
             var src = (List<PersistentCall>)type.GetProperty(nameof(SceneEvent.PersistentCalls))!.GetValue(v)!;
@@ -194,21 +189,82 @@ internal static class ObjectCopier
             return nd;
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) is not null)
+        if (type.IsDefined(typeof(SerializableAttribute), false))
         {
-            var no = Activator.CreateInstance(type)!;
+            // NOTE: a member-wise clone first, so records without a parameterless constructor are copied too and
+            // their run-time fields keep their values; the scene-data fields are then deep-copied over it.
+            var no = MemberwiseCloneMethod.Invoke(v, null)!;
             seen[v] = no;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute)))
-                    f.SetValue(no, CopyValue(f.GetValue(v), map, seen));
-            }
-
+            var fields = RecordFields(type);
+            for (var i = 0; i < fields.Length; i++)
+                fields[i].SetValue(no, CopyValue(fields[i].GetValue(v), map, seen));
             return no;
         }
 
         // plain objects that are not scene data are shared, as assets are
         return v;
+    }
+
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static readonly Dictionary<Type, FieldInfo[]> RecordFieldCache = [];
+
+    /// <summary>Scene-data fields of a record or struct: public or marked, declared anywhere up its class chain.</summary>
+    private static FieldInfo[] RecordFields(Type type)
+    {
+        lock (RecordFieldCache)
+        {
+            if (RecordFieldCache.TryGetValue(type, out var cached))
+                return cached;
+        }
+
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsLiteral && !f.IsDefined(typeof(NotSceneDataAttribute)) && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
+                    list.Add(f);
+            }
+        }
+
+        var arr = list.ToArray();
+        lock (RecordFieldCache)
+            RecordFieldCache[type] = arr;
+        return arr;
+    }
+
+    /// <summary>
+    /// A boxed struct is already a copy; only its reference-holding fields need deep copies, or copy and template
+    /// would share the arrays and lists inside it.
+    /// </summary>
+    private static object CopyStruct(object boxed, Type type, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> seen)
+    {
+        if (type.Namespace is "System.Numerics" or "Engine.Maths" || type.IsPrimitive)
+            return boxed;
+        var fields = RecordFields(type);
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var ft = fields[i].FieldType;
+            if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string))
+                continue;
+            fields[i].SetValue(boxed, CopyValue(fields[i].GetValue(boxed), map, seen));
+        }
+
+        return boxed;
+    }
+
+    /// <summary>Whether the type is a <see cref="SceneEvent{T}"/> or derives from one.</summary>
+    internal static bool IsValueEvent(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SceneEvent<>))
+                return true;
+        }
+
+        return false;
     }
 
     private static SceneEvent CopyEvent(SceneEvent e, Dictionary<EngineObject, EngineObject> map)

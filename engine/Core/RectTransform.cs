@@ -153,9 +153,19 @@ public class RectTransform : Transform
         var lp = LocalPosition;
         var pos = reference + _anchoredPosition;
         if (lp.X != pos.X || lp.Y != pos.Y)
-            LocalPosition = new Vector3(pos.X, pos.Y, lp.Z);
+            SetLocalPositionDerived(new Vector3(pos.X, pos.Y, lp.Z));
         else
             Touch();
+    }
+
+    // NOTE: x and y of the local position are derived from the anchored position, so code that moves a UI object
+    // by its position (dragging, Instantiate at a point, keeping world placement) must move the anchored position
+    // too, or the next re-resolve (any change of a parent's rectangle) snaps the object back.
+    // RectTransformTests.PositionSetDirectly_IsKeptWhenTheParentRectangleChanges guards it.
+    internal override void LocalPositionAssigned(Vector3 before)
+    {
+        var now = LocalPosition;
+        _anchoredPosition += new Vector2(now.X - before.X, now.Y - before.Y);
     }
 
     protected override void OnParentChanged(bool worldPositionStays)

@@ -27,7 +27,7 @@ namespace Engine.Core;
 /// file by reference, "@Root/child" or {"ref": "#id"} (paths also "." and "./child", "../sibling" relative to the
 /// object); an object-typed field given a plain text is a template path; events as arrays of
 /// {"target": ref, "component": "Type", "method": "Name", "arg": value}; arrays, lists, dictionaries and plain
-/// records recursively. Creation handlers run only after the whole tree exists.
+/// records recursively; a text field may take a text file's content as {"textAsset": "Data/stage"}. Creation handlers run only after the whole tree exists.
 /// </summary>
 public static class SceneFileLoader
 {
@@ -128,6 +128,30 @@ public static class SceneFileLoader
 
         public SceneObject? BuildEntry(JObject e, SceneObject? parent)
         {
+            // NOTE: one malformed entry (a text where a flag belongs, a bad array) is logged and left out with its
+            // subtree; the rest of the file still loads, and a load at the end of a frame never throws out of the
+            // frame loop. SceneLoadTests.LoadScene_BrokenEntries_AreLoggedAndTheRestLoads guards it.
+            SceneObject? built = null;
+            try
+            {
+                return BuildEntryCore(e, parent, out built);
+            }
+            catch (Exception ex)
+            {
+                Services.Log.Exception(ex, $"Scene entry '{(string?)(e["name"] as JValue) ?? (string?)(e["template"] as JValue) ?? "?"}' could not be built");
+                if (built is not null)
+                {
+                    parent?.Transform.DetachChildForDestroy(built.Transform);
+                    built.IsDestroyed = true;
+                }
+
+                return null;
+            }
+        }
+
+        private SceneObject? BuildEntryCore(JObject e, SceneObject? parent, out SceneObject? made)
+        {
+            made = null;
             SceneObject so;
             if (e["template"] is JValue tv)
             {
@@ -147,6 +171,7 @@ public static class SceneFileLoader
                 so = SceneObject.CreateRaw((string?)e["name"] ?? "Object", ui, scene, isTemplate);
             }
 
+            made = so;
             if (parent is not null)
                 parent.Transform.AddChildRaw(so.Transform);
             if (e["name"] is JValue nv)
@@ -360,6 +385,8 @@ public static class SceneFileLoader
             var under = Nullable.GetUnderlyingType(type);
             if (under is not null)
                 type = under;
+            if (type == typeof(string) && token is JObject textRef && (string?)textRef["textAsset"] is { } textPath)
+                return res.Load<TextAsset>(textPath)?.Text ?? LogMissing(textPath, owner);
             if (type == typeof(string))
                 return token.Type == JTokenType.String ? (string?)token : token.ToString(Newtonsoft.Json.Formatting.None);
             if (type.IsEnum)
@@ -387,7 +414,9 @@ public static class SceneFileLoader
                 return asset;
             }
 
-            if (type == typeof(SceneObject) && token.Type == JTokenType.String && !((string)token!).StartsWith('@'))
+            // NOTE: a text is a template path unless it reads as a reference ("@path", "./child", "../x", "#id");
+            // resource paths never start with those. SceneLoadTests.LoadScene_FieldValuesAndReferences_AreSetByFieldType.
+            if (type == typeof(SceneObject) && token.Type == JTokenType.String && !IsReferenceText((string)token!))
                 return res.LoadTemplate((string)token!);
             if (typeof(EngineObject).IsAssignableFrom(type))
                 return ResolveRef(token, type, owner);
@@ -430,7 +459,16 @@ public static class SceneFileLoader
             return token.ToObject(type);
         }
 
-        private static bool IsGenericEvent(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>);
+        private static string LogMissing(string path, SceneObject owner)
+        {
+            Services.Log.Warning($"Missing text resource '{path}' for '{owner.Name}'");
+            return "";
+        }
+
+        // subclasses of SceneEvent<T> are events too
+        private static bool IsReferenceText(string text) => text.Length > 0 && text[0] is '@' or '.' or '#';
+
+        private static bool IsGenericEvent(Type type) => ObjectCopier.IsValueEvent(type);
 
         private object FillEvent(JToken token, Type type, SceneObject owner, object? existing)
         {

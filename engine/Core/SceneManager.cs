@@ -85,7 +85,17 @@ public sealed class SceneManager
         for (var i = 0; i < roots.Count; i++)
             _rt.LifecycleInternal.RunCreationHandlers(roots[i]);
         for (var i = 0; i < _rt.Systems.Count; i++)
-            _rt.Systems[i].SceneLoaded(_rt, scene);
+        {
+            try
+            {
+                _rt.Systems[i].SceneLoaded(_rt, scene);
+            }
+            catch (Exception ex)
+            {
+                Services.Log.Exception(ex, $"{_rt.Systems[i].GetType().Name} failed");
+            }
+        }
+
         try
         {
             SceneLoaded?.Invoke(scene);

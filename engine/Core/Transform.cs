@@ -44,9 +44,23 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            var before = _localPosition;
             _localPosition = value;
             Touch();
+            LocalPositionAssigned(before);
         }
+    }
+
+    /// <summary>Sets the local position as derived data, without telling subclasses that code moved the object.</summary>
+    internal void SetLocalPositionDerived(Vector3 value)
+    {
+        _localPosition = value;
+        Touch();
+    }
+
+    /// <summary>Called after code assigned the local (or world) position; rect transforms keep their anchored position in step.</summary>
+    internal virtual void LocalPositionAssigned(Vector3 before)
+    {
     }
 
     public Quaternion LocalRotation

@@ -98,12 +98,15 @@ public sealed class InputState
         var prev = MousePosition;
         var touchBegan = false;
         var touchEnded = false;
-        // one press and one release per button per frame at most: the rest wait for the next frame
+        // one press and one release per button per frame at most: the rest wait for the next frame.
+        // NOTE: a release that follows a press of the same frame waits too, so a quick click is held for one frame
+        // and touch 0 is seen to begin and then to end; otherwise its end is never reported and a UI press would
+        // stay down (InputStateTests.PressAndReleaseBetweenTwoFrames_AreSeenInTwoFramesSoTheTouchBeginsAndEnds).
         while (_raw.TryPeek(out var e))
         {
             if (e.Kind == RawKind.ButtonDown && (uint)e.Button < 3 && (_mouseDown[e.Button] || _mouseUp[e.Button]))
                 break;
-            if (e.Kind == RawKind.ButtonUp && (uint)e.Button < 3 && _mouseUp[e.Button])
+            if (e.Kind == RawKind.ButtonUp && (uint)e.Button < 3 && (_mouseUp[e.Button] || _mouseDown[e.Button]))
                 break;
             _raw.Dequeue();
             switch (e.Kind)

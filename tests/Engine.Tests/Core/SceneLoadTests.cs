@@ -1,0 +1,324 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Services;
+using Engine.Testing;
+
+namespace Engine.Tests.Core;
+
+// the components' fields are set by the scene files, through reflection
+#pragma warning disable CS0649
+
+/// <summary>Scene and template files, the two-phase load, and scene switches.</summary>
+public sealed class SceneLoadTests : IDisposable
+{
+    private readonly TempResources _res = new();
+    private readonly HeadlessHost _host;
+
+    public SceneLoadTests()
+    {
+        HookTrace.Clear();
+        _host = new HeadlessHost(0.1f, _res.Root);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _res.Dispose();
+    }
+
+    private sealed class LoadWindow : Behaviour
+    {
+        public string title = "";
+
+        protected override void OnCreate() => HookTrace.Add($"window {title} created");
+    }
+
+    private sealed class LoadManager : Behaviour
+    {
+        protected override void OnCreate()
+        {
+            var found = SceneObject.FindAll<LoadWindow>(includeInactive: true);
+            HookTrace.Add("manager created, finds " + string.Join(",", Array.ConvertAll(found, w => $"{w.Name}:{w.title}:{(w.SceneObject.ActiveSelf ? "on" : "off")}")));
+        }
+    }
+
+    private sealed class LoadNote : Behaviour
+    {
+        public string note = "";
+
+        protected override void OnCreate() => HookTrace.Add(note);
+    }
+
+    [Fact]
+    public void LoadScene_ManagerCreatedFirst_FindsEveryWindowActiveOrNotWithItsFieldsSet()
+    {
+        _res.Write("Scenes/Ui.json", """
+            {"objects": [
+              {"name": "UM", "components": [{"type": "LoadManager"}]},
+              {"name": "Canvas", "rect": {"size": [1080, 1920]}, "children": [
+                {"name": "win_a", "active": false, "components": [{"type": "LoadWindow", "title": "A"}]},
+                {"name": "win_b", "components": [{"type": "LoadWindow", "title": "B"}], "children": [
+                  {"name": "deep", "components": [{"type": "LoadNote", "note": "deep created"}]}]},
+                {"name": "after", "components": [{"type": "LoadNote", "note": "after created"}]}
+              ]}
+            ]}
+            """);
+
+        _host.LoadScene("Ui");
+
+        // roots in file order, depth first; the inactive window's creation waits for its first activation
+        Assert.Equal(
+            ["manager created, finds win_a:A:off,win_b:B:on", "window B created", "deep created", "after created"],
+            HookTrace.Events);
+        SceneObject.FindAll<LoadWindow>(true)[0].SceneObject.SetActive(true);
+        Assert.Equal("window A created", HookTrace.Events[^1]);
+    }
+
+    public enum Mood
+    {
+        Calm,
+        Angry,
+    }
+
+    [Serializable]
+    public sealed class Inner
+    {
+        public int level;
+        public List<string> tags = [];
+    }
+
+    private sealed class Fields : Behaviour
+    {
+        public int count;
+        public float speed;
+        public string label = "default";
+        public bool flag;
+        public Mood mood;
+        public Vector2 v2;
+        public Vector3 v3;
+        public Engine.Maths.Color color;
+        public int[] numbers = [];
+        public List<Inner> inners = [];
+        public Inner single = new();
+        public SceneObject? child;
+        public SceneObject? sibling;
+        public Fields? other;
+        public Fields? byId;
+        public SceneEvent clicked = new();
+        public SceneEvent<int> valueChanged = new();
+        [SceneField]
+        private int _hidden;
+        public int untouched = 42;
+
+        public int Hidden => _hidden;
+
+        public void Hit(string what) => HookTrace.Add($"{Name} hit {what}");
+
+        public void HitNumber(int n) => HookTrace.Add($"{Name} number {n}");
+    }
+
+    [Fact]
+    public void LoadScene_FieldValuesAndReferences_AreSetByFieldType()
+    {
+        _res.Write("Scenes/Data.json", """
+            {"objects": [
+              {"name": "a", "id": "first", "position": [1, 2, 3], "rotation": [0, 0, 90], "scale": [2, 2, 0],
+               "components": [{"type": "Fields", "count": 3, "speed": 1.5, "label": "hi", "flag": true, "mood": "Angry",
+                 "v2": [1, 2], "v3": [1, 2, 3], "color": "#FF000080", "numbers": [1, 2], "_hidden": 9,
+                 "inners": [{"level": 1, "tags": ["x"]}], "single": {"level": 5},
+                 "child": "./kid", "sibling": "@b", "other": "@b/kid",
+                 "clicked": [{"target": "@b", "component": "Fields", "method": "Hit", "arg": "ok"}],
+                 "valueChanged": [{"target": ".", "component": "Fields", "method": "HitNumber"}]}],
+               "children": [{"name": "kid", "components": [{"type": "Fields", "sibling": "../..", "byId": {"ref": "#first", "component": "Fields"}}]}]},
+              {"name": "b", "components": [{"type": "Fields"}], "children": [{"name": "kid", "components": [{"type": "Fields"}]}]}
+            ]}
+            """);
+
+        _host.LoadScene("Data");
+
+        var a = SceneObject.Find("a")!;
+        var f = a.GetComponent<Fields>()!;
+        Assert.Equal((3, 1.5f, "hi", true, Mood.Angry, 9, 42), (f.count, f.speed, f.label, f.flag, f.mood, f.Hidden, f.untouched));
+        Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 3)), (f.v2, f.v3));
+        Assert.Equal(new Engine.Maths.Color(1, 0, 0, 128 / 255f), f.color);
+        Assert.Equal([1, 2], f.numbers);
+        Assert.Equal((1, "x", 5), (f.inners[0].level, f.inners[0].tags[0], f.single.level));
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 0), a.Transform.LocalScale);
+        Assert.Equal(90, a.Transform.LocalEulerAngles.Z, 3);
+        Assert.Same(SceneObject.Find("a/kid"), f.child);
+        Assert.Same(SceneObject.Find("b"), f.sibling);
+        Assert.Same(SceneObject.Find("b/kid")!.GetComponent<Fields>(), f.other);
+        var kid = SceneObject.Find("a/kid")!.GetComponent<Fields>()!;
+        Assert.Null(kid.sibling);
+        Assert.Same(f, kid.byId);
+
+        f.clicked.Invoke();
+        f.valueChanged.Invoke(7);
+        Assert.Equal(["b hit ok", "a number 7"], HookTrace.Events);
+        // "../.." walks above the root: a missing reference is reported, the load goes on
+        Assert.True(_host.Log.Contains(LogLevel.Error, "../.."));
+    }
+
+    [Fact]
+    public void LoadScene_TemplatePlacements_GetTheirOverridesAndStayIndependent()
+    {
+        _res.Write("Prefabs/LoadCell.json", """
+            {"name": "LoadCell", "rect": {"size": [100, 100]}, "components": [{"type": "Fields", "label": "template"}],
+             "children": [{"name": "text", "components": [{"type": "Fields", "label": "t", "numbers": [1]}]}]}
+            """);
+        _res.Write("Scenes/Grid.json", """
+            {"objects": [{"name": "grid", "rect": {"size": [400, 400]}, "children": [
+              {"template": "Prefabs/LoadCell", "name": "cell_0", "rect": {"pos": [-100, 0]},
+               "set": {"Fields.label": "zero", "text:Fields.numbers": [7, 8], "text:Fields.enabled": false}},
+              {"template": "Prefabs/LoadCell", "name": "cell_1", "active": false, "set": {"Fields.count": 1}}
+            ]}]}
+            """);
+
+        _host.LoadScene("Grid");
+
+        var c0 = SceneObject.Find("grid/cell_0")!;
+        var c1 = _host.Runtime.Scenes.ActiveScene!.RootObjects[0].Transform.Find("cell_1")!.SceneObject;
+        Assert.Equal(("zero", 0), (c0.GetComponent<Fields>()!.label, c0.GetComponent<Fields>()!.count));
+        Assert.Equal(("template", 1), (c1.GetComponent<Fields>()!.label, c1.GetComponent<Fields>()!.count));
+        Assert.False(c1.ActiveSelf);
+        var t0 = c0.Transform.Find("text")!.SceneObject.GetComponent<Fields>()!;
+        Assert.Equal([7, 8], t0.numbers);
+        Assert.False(t0.Enabled);
+        Assert.Equal([1], c1.Transform.Find("text")!.SceneObject.GetComponent<Fields>()!.numbers);
+        Assert.Equal(new Vector2(-100, 0), c0.RectTransform!.AnchoredPosition);
+        Assert.Equal(new Vector3(-100, 0, 0), c0.Transform.LocalPosition);
+
+        var template = _host.Runtime.Resources.LoadTemplate("Prefabs/LoadCell")!;
+        Assert.Equal("template", template.GetComponent<Fields>()!.label);
+        Assert.False(template.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void LoadScene_BrokenEntries_AreLoggedAndTheRestLoads()
+    {
+        _res.Write("Scenes/Broken.json", """
+            {"objects": [
+              {"name": "bad type", "components": [{"type": "NoSuchComponent"}]},
+              {"name": "bad field", "components": [{"type": "Fields", "nope": 1, "count": "many"}]},
+              {"name": "bad flag", "active": "maybe"},
+              {"template": "Prefabs/Missing"},
+              {"name": "good", "components": [{"type": "LoadNote", "note": "good created"}]}
+            ]}
+            """);
+
+        _host.LoadScene("Broken");
+        _host.Step();
+
+        Assert.Equal(["good created"], HookTrace.Events);
+        Assert.True(_host.Log.Contains(LogLevel.Error, "NoSuchComponent"));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "nope"));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Prefabs/Missing"));
+        Assert.NotNull(SceneObject.Find("good"));
+    }
+
+    private sealed class SceneSwitcher : Behaviour
+    {
+        public string next = "";
+
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount != 1)
+                return;
+            EngineRuntime.RequireCurrent().Scenes.Load(next);
+            HookTrace.Add("load requested");
+        }
+
+        protected override void OnLateUpdate()
+        {
+            if (Time.FrameCount == 1)
+                HookTrace.Add("old scene still runs");
+        }
+
+        protected override void OnDisable() => HookTrace.Add($"{Name} disabled");
+
+        protected override void OnDestroy() => HookTrace.Add($"{Name} destroyed");
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int count;
+
+        protected override void OnCreate() => StartRoutine(Count());
+
+        private System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                count++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void SceneLoad_RequestedDuringAFrame_TakesEffectAtItsEndDestroyingAllButKeptObjects()
+    {
+        _res.Write("Scenes/One.json", """
+            {"objects": [{"name": "switcher", "components": [{"type": "SceneSwitcher", "next": "Two"}]},
+                         {"name": "counter", "components": [{"type": "Counter"}]}]}
+            """);
+        _res.Write("Scenes/Two.json", """{"objects": [{"name": "two", "components": [{"type": "LoadNote", "note": "two created"}]}]}""");
+        var loaded = new List<string>();
+        _host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        _host.LoadScene("One");
+        var kept = new SceneObject("kept").AddComponent<Counter>();
+        kept.SceneObject.KeepAcrossSceneLoads();
+        var counter = SceneObject.Find("counter")!.GetComponent<Counter>()!;
+
+        _host.Step();
+        Assert.Equal(["load requested", "old scene still runs", "switcher disabled", "switcher destroyed", "two created"], HookTrace.Events);
+        Assert.Equal(["One", "Two"], loaded);
+        Assert.Equal("Two", _host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.False(counter.IsAlive());
+        Assert.Null(SceneObject.Find("switcher"));
+        Assert.NotNull(SceneObject.Find("two"));
+
+        _host.StepFrames(2);
+        Assert.Equal(2, counter.count);
+        Assert.True(kept.IsAlive());
+        Assert.Equal(4, kept.count);
+        Assert.Same(kept.SceneObject, SceneObject.Find("kept"));
+    }
+
+    [Fact]
+    public void SceneLoad_ByBuildIndexOrMissingName_LoadsTheListedSceneOrKeepsTheOldOne()
+    {
+        _res.Write("Scenes/Title.json", """{"objects": [{"name": "title"}]}""");
+        _host.Runtime.Scenes.BuildList.AddRange(["Title"]);
+        _host.Runtime.Scenes.Load(0);
+        _host.Step();
+        Assert.Equal(("Title", 0), (_host.Runtime.Scenes.ActiveScene!.Name, _host.Runtime.Scenes.ActiveScene.BuildIndex));
+
+        _host.Runtime.Scenes.Load("Nowhere");
+        _host.Runtime.Scenes.Load(5);
+        _host.Step();
+        Assert.NotNull(SceneObject.Find("title"));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Nowhere"));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "5"));
+    }
+
+    private sealed class ThrowingSceneSystem : FrameSystem
+    {
+        public override void SceneLoaded(EngineRuntime runtime, Scene scene) => throw new InvalidOperationException("system scene hook broke");
+    }
+
+    [Fact]
+    public void SceneLoad_ThrowingSceneLoadedHandlers_AreLoggedAndTheFrameLoopGoesOn()
+    {
+        _res.Write("Scenes/Title.json", """{"objects": [{"name": "title"}]}""");
+        _host.Runtime.AddSystem(new ThrowingSceneSystem());
+        _host.Runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("event broke");
+        _host.Runtime.Scenes.Load("Title");
+        _host.Step();
+        _host.Step();
+        Assert.NotNull(SceneObject.Find("title"));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "system scene hook broke"));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "event broke"));
+    }
+}
