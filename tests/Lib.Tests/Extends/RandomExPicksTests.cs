@@ -2,7 +2,7 @@ using Engine.Services;
 
 namespace Lib.Tests.Extends;
 
-public class RandomExPicksTests
+public class RandomExPicksTests : IDisposable
 {
     private const string NothingToPick = "Collection count and weights must be greater than 0";
 
@@ -21,6 +21,44 @@ public class RandomExPicksTests
     }
 
     public sealed record Item(string Name, int W);
+
+    public void Dispose() => SeededRandom.FreshSeedSource = null;
+
+    // pins the fresh-seed generator of the next picks so its first bounded draw is the wanted one
+    private static void PinFreshDraw(int max, int wanted)
+    {
+        var seed = 0;
+        while (new SeededRandom(seed).Next(max) != wanted)
+            seed++;
+        SeededRandom.FreshSeedSource = () => seed;
+    }
+
+    [Theory]
+    [InlineData(0, "x")]
+    [InlineData(2, "x")]
+    [InlineData(3, "z")]
+    [InlineData(4, "z")]
+    public void SampleWeighted_Draw_PicksElementWhoseIntervalHoldsIt(int draw, string expected)
+    {
+        PinFreshDraw(5, draw);
+        var list = new List<Item> { new("x", 3), new("y", 0), new("z", 2) };
+
+        Assert.Equal(expected, list.SampleWeighted(e => e.W).Name);
+    }
+
+    [Theory]
+    [InlineData(0, "light")]
+    [InlineData(3, "light")]
+    [InlineData(4, "heavy")]
+    public void SampleLight_IntForms_TruncatedBoundLeansToFirst(int draw, string expected)
+    {
+        var items = new List<Item> { new("light", 1), new("heavy", 3) };
+
+        PinFreshDraw(5, draw);
+        Assert.Equal(expected, items.SampleLight(e => e.W).Name);
+        PinFreshDraw(5, draw);
+        Assert.Equal(expected, items.ToArray().SampleLight(e => e.W).Name);
+    }
 
     [Theory]
     [InlineData(0, "x")]
