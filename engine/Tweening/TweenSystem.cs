@@ -17,13 +17,16 @@ public sealed class TweenSystem : FrameSystem
     public override int Order => -100;
 
     /// <summary>The tween system of the current runtime, installed on first use.</summary>
-    public static TweenSystem Current
+    public static TweenSystem Current => Install(EngineRuntime.RequireCurrent());
+
+    /// <summary>
+    /// The runtime's tween system, added if it has none. Hosts call it at start-up: added later from inside another
+    /// system's phase, it would shift that system in the list the frame loop is walking.
+    /// </summary>
+    public static TweenSystem Install(EngineRuntime runtime)
     {
-        get
-        {
-            var runtime = EngineRuntime.RequireCurrent();
-            return runtime.GetSystem<TweenSystem>() ?? runtime.AddSystem(new TweenSystem());
-        }
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetSystem<TweenSystem>() ?? runtime.AddSystem(new TweenSystem());
     }
 
     /// <summary>Tweens the step drives (sequences count once, their children not), finished ones not yet dropped included.</summary>

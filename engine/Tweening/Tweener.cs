@@ -33,7 +33,9 @@ public abstract class Tweener<T> : Tween where T : struct
 
     private protected override void Render(int loop, float fraction)
     {
-        var value = Evaluate(StartValue, _change, IncrementalOffset(loop) + EasedFraction(loop, fraction));
+        var t = IncrementalOffset(loop) + EasedFraction(loop, fraction);
+        // the ends are set as given: start + (end - start) need not round back to end in floats
+        var value = t == 1f ? EndValue : t == 0f ? StartValue : Evaluate(StartValue, _change, t);
         _setter(IsSnapping ? Snap(value) : value);
     }
 

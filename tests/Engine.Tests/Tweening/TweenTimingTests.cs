@@ -46,6 +46,20 @@ public sealed class TweenTimingTests : IDisposable
         Assert.Equal(expected, value, 4);
     }
 
+    [Theory]
+    [InlineData(1f, 0.4f)]
+    [InlineData(0.1f, 0.7f)]
+    [InlineData(-3.3f, 1e-3f)]
+    public void To_EndsOnTheExactEndValue(float start, float end)
+    {
+        var value = start;
+        Tweens.To(() => value, v => value = v, end, 0.1f).SetEase(Ease.InOutElastic);
+
+        _host.StepFrames(6);
+
+        Assert.Equal(end, value);
+    }
+
     [Fact]
     public void To_WithTimeScaleHalf_TakesTwiceAsLong()
     {
