@@ -24,7 +24,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween at the end of the timeline.</summary>
     public Sequence Append(Tween tween) => Add(Duration, tween);
 
-    /// <summary>Adds a tween that starts together with the tween or callback added last.</summary>
+    /// <summary>Adds a tween that starts together with the tween appended or inserted last (callbacks and intervals do not count).</summary>
     public Sequence Join(Tween tween) => Add(_lastStart, tween);
 
     /// <summary>Adds a tween starting at <paramref name="atTime"/> seconds on the timeline.</summary>
@@ -80,6 +80,7 @@ public sealed class Sequence : Tween
         var time = Sanitize(atTime);
         tween.Sequence = this;
         Place(new Entry(time, tween, null));
+        _lastStart = time;
         Duration = Math.Max(Duration, time + tween.FullDuration);
         return this;
     }
@@ -91,7 +92,6 @@ public sealed class Sequence : Tween
         while (at > 0 && _entries[at - 1].Time > entry.Time)
             at--;
         _entries.Insert(at, entry);
-        _lastStart = entry.Time;
     }
 
     private void EnsureEditable()

@@ -43,6 +43,24 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void Join_AfterCallbackAndInterval_StartsWithTheLastTween()
+    {
+        var a = 0f;
+        var b = 0f;
+        Tweens.Sequence()
+            .Append(Tweens.To(() => a, v => a = v, 1f, 0.2f))
+            .AppendCallback(Record("between"))
+            .AppendInterval(0.5f)
+            .Join(Tweens.To(() => b, v => b = v, 1f, 0.2f));
+        _host.FrameSeconds = 0.1f;
+
+        _host.Step();
+
+        Assert.True(b > 0f);
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
     public void AppendedTween_ReadsItsStartWhenItsTurnComes()
     {
         var t = new SceneObject("narrator").Transform;

@@ -259,11 +259,15 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void FirstTween_InstallsOneSystemOnTheRuntime()
+    public void FirstTween_InstallsOneSystemThatRunsBeforeLayout()
     {
+        var layout = _host.Runtime.AddSystem(new LayoutProbe());
         var value = 0f;
-        Tweens.To(() => value, v => value = v, 1f, 1f);
-        Tweens.To(() => value, v => value = v, 1f, 1f);
+        Tweens.To(() => value, v => value = v, 1f, 0.1f);
+        Tweens.To(() => value, v => value = v, 1f, 0.1f);
+        layout.Read = () => value;
+
+        _host.StepFrames(6);
 
         var count = 0;
         foreach (var s in _host.Runtime.Systems)
@@ -273,6 +277,14 @@ public sealed class TweenControlTests : IDisposable
         }
 
         Assert.Equal(1, count);
-        Assert.Equal(-100, TweenSystem.Current.Order);
+        Assert.Equal(1f, layout.Seen);
+    }
+
+    private sealed class LayoutProbe : FrameSystem
+    {
+        public Func<float> Read = () => 0f;
+        public float Seen;
+
+        public override void Late(EngineRuntime runtime) => Seen = Read();
     }
 }
