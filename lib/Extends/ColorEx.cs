@@ -87,6 +87,9 @@ public static partial class ColorEx
 
     public static Color SetAlpha(this Color c, float a) => new(c.R, c.G, c.B, a);
 
+    /// <summary>Sets the alpha of the image's colour.</summary>
+    public static void SetAlpha(this Image img, float a) => img.Color = img.Color with { A = a };
+
     /// <summary>0 red, 0.5 yellow, 1 green, linear between.</summary>
     public static Color GreenToYellowToRed(float t)
     {

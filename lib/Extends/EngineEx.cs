@@ -1,3 +1,5 @@
+using System.Collections;
+
 /// <summary>
 /// Engine-object operations: delayed calls by method name, child lookup, copies, pooled children, preference
 /// counters, scene loading and web request results.
@@ -55,6 +57,37 @@ public static partial class EngineEx
 
     /// <summary>Loads the scene beside the loaded ones, at the end of the frame.</summary>
     public static void AddScene(this string sceneName) => EngineRuntime.RequireCurrent().Scenes.LoadAdditive(sceneName);
+
+    /// <summary>
+    /// Fades the graphic in, holds it, fades it out; the routine runs on the graphic itself, so it stops when the
+    /// graphic's object is deactivated.
+    /// </summary>
+    public static void FadeInOut(this Graphic graphic, float fadeIn, float showing, float fadeOut) =>
+        graphic.StartRoutine(Co_FadeInOut(graphic, fadeIn, showing, fadeOut));
+
+    private static IEnumerator Co_FadeInOut(Graphic graphic, float fadeIn, float showing, float fadeOut)
+    {
+        graphic.CrossFadeAlpha(1, fadeIn, ignoreTimeScale: true);
+        yield return new WaitForSeconds(fadeIn + showing);
+        graphic.CrossFadeAlpha(0, fadeOut, ignoreTimeScale: true);
+        yield return new WaitForSeconds(fadeOut);
+    }
+
+    /// <summary>
+    /// Whether the pointer is over an interface element: the mouse on desktop; on phones the first touch, and no
+    /// touch is no click.
+    /// </summary>
+    public static bool IsWrongClick()
+    {
+        var events = EventSystem.Current;
+        if (events is null)
+            return false;
+        if (!Device.IsMobile)
+            return events.IsPointerOverUI();
+        if (Input.TouchCount == 0)
+            return false;
+        return events.IsPointerOverUI(Input.GetTouch(0).FingerId);
+    }
 
     public static bool IsOK(this HttpRequest req) => req.Result == WebRequestResult.Success;
 

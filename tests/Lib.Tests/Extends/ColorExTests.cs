@@ -1,5 +1,8 @@
+using Engine.Core;
 using Engine.Maths;
 using Engine.Services;
+using Engine.Testing;
+using Engine.UI;
 
 namespace Lib.Tests.Extends;
 
@@ -47,6 +50,18 @@ public sealed class ColorExTests
     {
         Near(new Color(0.6f, 0.7f, 0.8f, 1.5f), new Color(0.5f, 0.6f, 0.7f, 0.5f).Add(0.1f));
         Assert.Equal(new Color(1, 0, 0, 0.25f), Color.Red.SetAlpha(0.25f));
+    }
+
+    [Fact]
+    public void SetAlpha_Image_OnlyAlphaChanges()
+    {
+        using var host = new HeadlessHost();
+        var img = SceneObject.CreateUI("i").AddComponent<Image>();
+        img.Color = new Color(0.1f, 0.2f, 0.3f, 1);
+
+        img.SetAlpha(0.25f);
+
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.25f), img.Color);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Services;
 using Engine.Testing;
+using Engine.UI;
 using Lib.Tests.Code;
 
 namespace Lib.Tests.Extends;
@@ -178,5 +179,61 @@ public sealed class EngineExTests
 
         Assert.Equal("b", root.Finds("a/b")!.SceneObject.Name);
         Assert.Null(root.Finds("b"));
+    }
+
+    [Fact]
+    public void FadeInOut_InHoldOut_StopsWithTheGraphicsObject()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var canvas = SceneObject.CreateUI("canvas").AddComponent<Canvas>();
+        var so = SceneObject.CreateUI("g", canvas.Transform);
+        var g = so.AddComponent<Image>();
+        g.CrossFadeAlpha(0, 0, true);
+
+        g.FadeInOut(0.2f, 0.3f, 0.2f);
+        host.StepFrames(3);
+        Assert.Equal(1f, g.FadeAlpha);
+        host.StepFrames(5);
+        Assert.Equal(0f, g.FadeAlpha, 3);
+
+        g.FadeInOut(0.2f, 0.3f, 0.2f);
+        host.StepFrames(3);
+        so.SetActive(false);
+        so.SetActive(true);
+        host.StepFrames(6);
+        Assert.Equal(1f, g.FadeAlpha);
+    }
+
+    [Fact]
+    public void IsWrongClick_DesktopMouseOverImage_PhoneFirstTouchOnly()
+    {
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(1000, 1000);
+        var canvas = SceneObject.CreateUI("canvas").AddComponent<Canvas>();
+        var img = SceneObject.CreateUI("img", canvas.Transform);
+        img.RectTransform!.SizeDelta = new Vector2(200, 200);
+        img.AddComponent<Image>();
+        var previous = Device.Current;
+        try
+        {
+            host.Move(new Vector2(500, 500));
+            host.Step();
+            Assert.True(EngineEx.IsWrongClick());
+            host.Move(new Vector2(10, 10));
+            host.Step();
+            Assert.False(EngineEx.IsWrongClick());
+
+            Device.Current = new FakeDevice { Platform = PlatformKind.Android };
+            host.Move(new Vector2(500, 500));
+            host.Step();
+            Assert.False(EngineEx.IsWrongClick());
+            host.Press(new Vector2(500, 500));
+            host.Step();
+            Assert.True(EngineEx.IsWrongClick());
+        }
+        finally
+        {
+            Device.Current = previous;
+        }
     }
 }
