@@ -32,6 +32,12 @@ public abstract class Behaviour : Component
 
     internal bool IsEnabledCalled { get; set; }
 
+    // which frame hooks the class overrides; filled when the behaviour first joins the frame lists
+    internal bool HooksKnown;
+    internal bool HasUpdate;
+    internal bool HasLateUpdate;
+    internal bool HasFixedUpdate;
+
     internal List<Routine>? Routines { get; set; }
 
     /// <summary>Whether this behaviour runs. Setting it runs enable or disable at once.</summary>

@@ -146,7 +146,7 @@ public sealed class EngineRuntime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.FirstFrameDone && b.IsActiveAndEnabled && TypeHooks.Of(b).Update)
+            if (b.HasUpdate && b.FirstFrameDone && b.IsActiveAndEnabled)
                 Lifecycle.Call(b, static x => x.CallUpdate(), "every-frame call");
         }
 
@@ -161,7 +161,7 @@ public sealed class EngineRuntime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.FirstFrameDone && b.IsActiveAndEnabled && TypeHooks.Of(b).LateUpdate)
+            if (b.HasLateUpdate && b.FirstFrameDone && b.IsActiveAndEnabled)
                 Lifecycle.Call(b, static x => x.CallLateUpdate(), "after-all-updates call");
         }
 
@@ -180,7 +180,7 @@ public sealed class EngineRuntime : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var b = _behaviours[i];
-                if (b.FirstFrameDone && b.IsActiveAndEnabled && TypeHooks.Of(b).FixedUpdate)
+                if (b.HasFixedUpdate && b.FirstFrameDone && b.IsActiveAndEnabled)
                     Lifecycle.Call(b, static x => x.CallFixedUpdate(), "physics-step call");
             }
 
@@ -250,6 +250,16 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Puts an enabled behaviour into the frame lists.</summary>
     internal void Register(Behaviour b)
     {
+        if (!b.HooksKnown)
+        {
+            // looked up once per behaviour here, so the frame loop reads three flags instead of a locked table
+            var hooks = TypeHooks.Of(b);
+            b.HasUpdate = hooks.Update;
+            b.HasLateUpdate = hooks.LateUpdate;
+            b.HasFixedUpdate = hooks.FixedUpdate;
+            b.HooksKnown = true;
+        }
+
         if (!b.InUpdateList)
         {
             b.InUpdateList = true;
