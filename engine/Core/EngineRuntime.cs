@@ -22,6 +22,10 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = [];
     private readonly List<FrameSystem> _systems = [];
+
+    // NOTE: phases walk this array, replaced (never changed in place) when a system is added, so a system added
+    // during a phase (the first tween made by a click) neither runs twice nor shifts the others that frame.
+    private FrameSystem[] _systemsSnapshot = [];
     private double _fixedAccumulator;
     private bool _disposed;
 
@@ -82,6 +86,7 @@ public sealed class EngineRuntime : IDisposable
     {
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemsSnapshot = [.. _systems];
         return system;
     }
 
@@ -135,8 +140,9 @@ public sealed class EngineRuntime : IDisposable
 
         // 1
         Input.BeginFrame(t.UnscaledDeltaTime);
-        for (var i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static (s, rt) => s.Input(rt));
+        var systems = _systemsSnapshot;
+        for (var i = 0; i < systems.Length; i++)
+            Guard(systems[i], static (s, rt) => s.Input(rt));
 
         // 2
         RunFirstFrameCalls();
@@ -165,8 +171,9 @@ public sealed class EngineRuntime : IDisposable
                 Lifecycle.Call(b, static x => x.CallLateUpdate(), "after-all-updates call");
         }
 
-        for (var i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static (s, rt) => s.Late(rt));
+        systems = _systemsSnapshot;
+        for (var i = 0; i < systems.Length; i++)
+            Guard(systems[i], static (s, rt) => s.Late(rt));
 
         // 6
         _fixedAccumulator += t.DeltaTime;
@@ -184,15 +191,16 @@ public sealed class EngineRuntime : IDisposable
                     Lifecycle.Call(b, static x => x.CallFixedUpdate(), "physics-step call");
             }
 
-            for (var i = 0; i < _systems.Count; i++)
+            systems = _systemsSnapshot;
+            for (var i = 0; i < systems.Length; i++)
             {
                 try
                 {
-                    _systems[i].Fixed(this, fixedDt);
+                    systems[i].Fixed(this, fixedDt);
                 }
                 catch (Exception ex)
                 {
-                    Services.Log.Exception(ex, $"{_systems[i].GetType().Name} failed");
+                    Services.Log.Exception(ex, $"{systems[i].GetType().Name} failed");
                 }
             }
         }
@@ -202,8 +210,9 @@ public sealed class EngineRuntime : IDisposable
 
         // 7
         Routines.StepEndOfFrame();
-        for (var i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static (s, rt) => s.EndOfFrame(rt));
+        systems = _systemsSnapshot;
+        for (var i = 0; i < systems.Length; i++)
+            Guard(systems[i], static (s, rt) => s.EndOfFrame(rt));
         RunDelayedDestroys();
         ApplyDestroys();
         if (Scenes.HasRequest)
