@@ -452,6 +452,7 @@ public sealed class EventSystem : FrameSystem
         p.RawPointerPress = current;
         p.IsPressed = true;
         p.PointerDrag = GetEventHandler<IDragHandler>(current);
+        p.UseDragThreshold = true;
         if (p.PointerDrag is not null)
             Execute<IInitializePotentialDragHandler, PointerEventData>(p.PointerDrag, p, static (h, e) => h.OnInitializePotentialDrag(e));
     }
@@ -460,7 +461,7 @@ public sealed class EventSystem : FrameSystem
     {
         if (p.PointerDrag is null || !p.PointerDrag.IsAlive())
             return;
-        if (!p.Dragging && (p.Position - p.PressPosition).Length() >= DragThreshold)
+        if (!p.Dragging && (!p.UseDragThreshold || (p.Position - p.PressPosition).Length() >= DragThreshold))
         {
             Execute<IBeginDragHandler, PointerEventData>(p.PointerDrag, p, static (h, e) => h.OnBeginDrag(e));
             p.Dragging = true;

@@ -46,6 +46,9 @@ public sealed class PointerEventData : BaseEventData
 
     public bool Dragging { get; set; }
 
+    /// <summary>Whether a drag waits for the event system's drag threshold; a drag target may turn it off when a press finds it.</summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     public bool EligibleForClick { get; set; }
 
     public bool IsPressed { get; set; }
