@@ -117,9 +117,18 @@ public sealed class ResourceLoader
     /// <summary>The template at a path, built once; null when there is none.</summary>
     public SceneObject? LoadTemplate(string path)
     {
+        if (!ResourcePaths.IsSafe(path))
+        {
+            Services.Log.Error($"Resource path refused: '{path}'");
+            return null;
+        }
+
         if (_templates.TryGetValue(path, out var t) && (t is null || !t.IsDestroyed))
             return t;
-        var data = LoadSceneFile(path);
+        // NOTE: "<path>.json" beside "<path>.png" is the sprite's settings file, not a template; without this an
+        // untyped load of a sprite with settings gave an empty object
+        // (ResourceLoaderTests.LoadSprite_WithSettingsFile_ReadsThemAndAnUntypedLoadStillGivesTheSprite).
+        var data = FindFile(path, SpriteExtensions) is null ? LoadSceneFile(path) : null;
         SceneObject? root = null;
         if (data is not null)
             root = SceneFileLoader.BuildTemplate(data, this, Path.GetFileName(path));

@@ -336,7 +336,16 @@ public static class SceneFileLoader
             {
                 if (skip && (prop.Name is "type" or "enabled" or "id"))
                     continue;
-                SetMember(target, prop.Name, prop.Value, owner);
+                // NOTE: a value that does not convert costs its own field only, not the fields after it
+                // (SceneLoadTests.LoadScene_BrokenEntries_AreLoggedAndTheRestLoads)
+                try
+                {
+                    SetMember(target, prop.Name, prop.Value, owner);
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    Services.Log.Error($"{target.GetType().Name}.{prop.Name} on '{owner.Name}' could not be set to {prop.Value.ToString(Newtonsoft.Json.Formatting.None)}: {ex.Message}");
+                }
             }
         }
 

@@ -84,4 +84,25 @@ public sealed class ResourceLoaderTests : IDisposable
         var all = Resources.LoadAll<TextAsset>("Texts");
         Assert.Equal(["Texts/Sub/a", "Texts/a", "Texts/b", "Texts/hello", "Texts/only"], Array.ConvertAll(all, t => t.ResourcePath));
     }
+
+    // a 3x2 PNG: signature, then the IHDR chunk with width and height
+    private static readonly byte[] TinyPng =
+    [
+        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52,
+        0, 0, 0, 3, 0, 0, 0, 2, 8, 6, 0, 0, 0, 0, 0, 0, 0,
+    ];
+
+    [Fact]
+    public void LoadSprite_WithSettingsFile_ReadsThemAndAnUntypedLoadStillGivesTheSprite()
+    {
+        _res.Write("UI/button.json", """{"border": [1, 2, 3, 4], "pivot": [0, 1], "pixelsPerUnit": 50}""");
+        File.WriteAllBytes(Path.Combine(_res.Root, "UI/button.png"), TinyPng);
+
+        var sprite = Resources.Load<Sprite>("UI/button")!;
+        Assert.Equal((3, 2), (sprite.TextureWidth, sprite.TextureHeight));
+        Assert.Equal(new System.Numerics.Vector4(1, 2, 3, 4), sprite.Border);
+        Assert.Equal((new System.Numerics.Vector2(0, 1), 50f), (sprite.Pivot, sprite.PixelsPerUnit));
+        Assert.Same(sprite, Resources.Load("UI/button"));
+        Assert.Null(_host.Runtime.Resources.LoadTemplate("UI/button"));
+    }
 }

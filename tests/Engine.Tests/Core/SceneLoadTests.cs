@@ -200,7 +200,7 @@ public sealed class SceneLoadTests : IDisposable
         _res.Write("Scenes/Broken.json", """
             {"objects": [
               {"name": "bad type", "components": [{"type": "NoSuchComponent"}]},
-              {"name": "bad field", "components": [{"type": "Fields", "nope": 1, "count": "many"}]},
+              {"name": "bad field", "components": [{"type": "Fields", "nope": 1, "count": "many", "mood": "Furious", "label": "still set"}]},
               {"name": "bad flag", "active": "maybe"},
               {"template": "Prefabs/Missing"},
               {"name": "good", "components": [{"type": "LoadNote", "note": "good created"}]}
@@ -215,6 +215,9 @@ public sealed class SceneLoadTests : IDisposable
         Assert.True(_host.Log.Contains(LogLevel.Error, "nope"));
         Assert.True(_host.Log.Contains(LogLevel.Error, "Prefabs/Missing"));
         Assert.NotNull(SceneObject.Find("good"));
+        // a value that does not convert costs only its own field
+        Assert.Equal("still set", SceneObject.Find("bad field")!.GetComponent<Fields>()!.label);
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Furious"));
     }
 
     private sealed class SceneSwitcher : Behaviour
