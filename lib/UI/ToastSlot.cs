@@ -1,0 +1,37 @@
+using System.Collections;
+
+/// <summary>
+/// One slot of the toast group's template: shown by a toast, it stays for <see cref="duration"/> seconds of real
+/// time, fades out and switches itself off. A new toast in the same slot starts it over.
+/// </summary>
+public class ToastSlot : Behaviour
+{
+    public float duration = 2f;
+
+    public float fadeOut = 0.3f;
+
+    [NotSceneData]
+    public Routine? co_hide;
+
+    public void OnToast()
+    {
+        StopRoutine(co_hide);
+        co_hide = StartRoutine(Co_Hide());
+    }
+
+    private IEnumerator Co_Hide()
+    {
+        SetAlpha(1, 0);
+        yield return CoroutineEx.GetReal(duration);
+        SetAlpha(0, fadeOut);
+        yield return CoroutineEx.GetReal(fadeOut);
+        SetAlpha(1, 0);
+        SceneObject.SetActive(false);
+    }
+
+    private void SetAlpha(float alpha, float seconds)
+    {
+        foreach (var g in GetComponentsInChildren<Graphic>())
+            g.CrossFadeAlpha(alpha, seconds, true);
+    }
+}
