@@ -15,6 +15,7 @@ public class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _sizeBeforeReparent;
 
     public Vector2 AnchorMin
     {
@@ -168,10 +169,15 @@ public class RectTransform : Transform
         _anchoredPosition += new Vector2(now.X - before.X, now.Y - before.Y);
     }
 
+    internal override void BeforeParentChange() => _sizeBeforeReparent = Size;
+
     protected override void OnParentChanged(bool worldPositionStays)
     {
         if (worldPositionStays && Parent is RectTransform p)
         {
+            // keep the size too: a stretched rectangle would otherwise take the new parent's size
+            _sizeDelta = _sizeBeforeReparent - (_anchorMax - _anchorMin) * p.Size;
+
             // keep the world placement: the anchored position absorbs the new parent's offset
             var pr = p.Rect;
             var aMin = new Vector2(pr.X + _anchorMin.X * pr.Width, pr.Y + _anchorMin.Y * pr.Height);

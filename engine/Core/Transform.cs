@@ -180,6 +180,7 @@ public class Transform : Component
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        BeforeParentChange();
         Parent?._children.Remove(this);
         if (Parent is null)
             so.Scene?.RemoveRoot(so);
@@ -221,6 +222,11 @@ public class Transform : Component
         var children = so.Transform._children;
         for (var i = 0; i < children.Count; i++)
             SceneOf(children[i].SceneObject, so);
+    }
+
+    /// <summary>Called just before the parent changes, while the old parent is still in place.</summary>
+    internal virtual void BeforeParentChange()
+    {
     }
 
     /// <summary>Called after the parent changed; rect transforms re-resolve their rectangles.</summary>

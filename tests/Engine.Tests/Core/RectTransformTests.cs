@@ -77,6 +77,31 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(before, item.Position);
     }
 
+    [Theory]
+    [InlineData(true, 400, 200)]
+    [InlineData(false, 100, 100)]
+    public void SetParent_StretchedRectangle_KeepsItsWorldSizeOnlyWhenWorldPlacementStays(bool worldPositionStays, float width, float height)
+    {
+        var other = Child();
+        other.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50, -50), new Vector2(100, 100));
+        var full = Child();
+        full.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Span<Vector3> before = stackalloc Vector3[4];
+        full.GetWorldCorners(before);
+
+        full.SetParent(other, worldPositionStays);
+
+        Assert.Equal(new Vector2(width, height), full.Size);
+        if (!worldPositionStays)
+            return;
+        Span<Vector3> after = stackalloc Vector3[4];
+        full.GetWorldCorners(after);
+        Assert.True(before.SequenceEqual(after), "world corners moved");
+        _canvas.SizeDelta = _canvas.SizeDelta;
+        full.GetWorldCorners(after);
+        Assert.True(before.SequenceEqual(after), "world corners moved on re-resolve");
+    }
+
     [Fact]
     public void SetParent_LocalValuesKept_AnchoredPositionIsResolvedUnderTheNewParent()
     {
