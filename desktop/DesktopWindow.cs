@@ -68,6 +68,9 @@ public sealed class DesktopWindow : Game
     /// <summary>Non-zero when the screenshot run failed to write its file.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>The part of the window that captures and screenshots keep (the game's screen); null keeps all.</summary>
+    public Rectangle? CaptureArea { get; set; }
+
     public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
 
     public int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -101,13 +104,13 @@ public sealed class DesktopWindow : Game
 
     /// <summary>
     /// Draws the current frame again into an offscreen target of the back buffer's size and reads it. Works at
-    /// any point of the frame, where the back buffer may hold nothing yet.
+    /// any point of the frame, where the back buffer may hold nothing yet. Only <see cref="CaptureArea"/> is kept.
     /// </summary>
     public byte[] RenderToRgba(out int width, out int height)
     {
-        width = BackBufferWidth;
-        height = BackBufferHeight;
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        var fullWidth = BackBufferWidth;
+        var fullHeight = BackBufferHeight;
+        using var target = new RenderTarget2D(GraphicsDevice, fullWidth, fullHeight, false, SurfaceFormat.Color, DepthFormat.None);
         var previous = GraphicsDevice.GetRenderTargets();
         GraphicsDevice.SetRenderTarget(target);
         try
@@ -119,8 +122,11 @@ public sealed class DesktopWindow : Game
             GraphicsDevice.SetRenderTargets(previous);
         }
 
+        var area = Rectangle.Intersect(CaptureArea ?? new Rectangle(0, 0, fullWidth, fullHeight), new Rectangle(0, 0, fullWidth, fullHeight));
+        width = area.Width;
+        height = area.Height;
         var pixels = new Color[width * height];
-        target.GetData(pixels);
+        target.GetData(0, area, pixels, 0, pixels.Length);
         return MemoryMarshal.AsBytes(pixels.AsSpan()).ToArray();
     }
 

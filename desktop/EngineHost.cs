@@ -1,0 +1,129 @@
+using Desktop.Input;
+using Desktop.Rendering;
+using Desktop.Text;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Services;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Desktop;
+
+/// <summary>
+/// Runs an engine runtime in a <see cref="DesktopWindow"/>: feeds it the window's input, steps it once a frame,
+/// draws its canvases letterboxed to the game's aspect, and gives it the window's sound, text measuring and
+/// screen capture. Focus changes reach the engine as focus and pause; the engine's quit closes the window.
+/// </summary>
+public sealed class EngineHost : IWindowHandler, IDisposable
+{
+    private readonly List<UIDrawItem> _items = [];
+    private DesktopWindow? _window;
+    private GameWindow? _gameWindow;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _focused = true;
+
+    public EngineHost(EngineRuntime runtime, float aspect = 9f / 16f)
+    {
+        Runtime = runtime;
+        Aspect = aspect;
+        EventSystem.Install(runtime);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Width to height of the game's screen; 0 fills the whole window.</summary>
+    public float Aspect { get; set; }
+
+    /// <summary>The game screen's background inside the letterbox.</summary>
+    public Color ScreenColor { get; set; } = Color.Black;
+
+    public InputFeed Input { get; } = new();
+
+    public UIRenderer? Renderer { get; private set; }
+
+    /// <summary>Where the game's screen is drawn in the window, in window pixels (y down).</summary>
+    public Rectangle ScreenArea { get; private set; }
+
+    public void Loaded(DesktopWindow window)
+    {
+        _window = window;
+        var resources = Runtime.Resources;
+        Renderer = new UIRenderer(window.GraphicsDevice, window.Fonts, path => resources.Load<Sprite>(path));
+        TextMeasurer.Current = new DesktopTextMeasurer(window.Fonts);
+        AudioBackend.Current = window.Audio;
+        ScreenCapture.Current = new DesktopScreenCapture(window);
+        _gameWindow = window.Window;
+        _gameWindow.TextInput += OnTextInput;
+        UpdateScreenArea();
+    }
+
+    public void Update(float deltaSeconds)
+    {
+        if (_window is null)
+            return;
+        UpdateScreenArea();
+        var rate = Runtime.Time.TargetFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            _appliedFrameRate = rate;
+            _window.ApplyFrameRate(rate, _window.Options.VSync);
+        }
+
+        Input.Feed(Runtime.Input, Mouse.GetState(_window.Window), Keyboard.GetState(), ScreenArea, _focused);
+        Runtime.Step(deltaSeconds);
+        if (Runtime.QuitRequested)
+            _window.Exit();
+    }
+
+    public void Draw(DesktopWindow window)
+    {
+        if (Renderer is null)
+            return;
+        var device = window.GraphicsDevice;
+        var full = device.Viewport;
+        device.Viewport = new Viewport(ScreenArea);
+        device.Clear(ScreenColor);
+        Runtime.MakeCurrent();
+        UIRenderQueue.Collect(_items);
+        Renderer.Draw(_items);
+        device.Viewport = full;
+    }
+
+    public void FocusChanged(bool focused)
+    {
+        _focused = focused;
+        Runtime.SetFocus(focused);
+        Runtime.SetPaused(!focused);
+    }
+
+    public void Closing()
+    {
+        if (!Runtime.QuitRequested)
+            Runtime.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (_gameWindow is not null)
+            _gameWindow.TextInput -= OnTextInput;
+        _gameWindow = null;
+        _window = null;
+        Renderer?.Dispose();
+        Renderer = null;
+    }
+
+    private void UpdateScreenArea()
+    {
+        if (_window is null)
+            return;
+        var pp = _window.GraphicsDevice.PresentationParameters;
+        ScreenArea = ScreenFit.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, Aspect);
+        _window.CaptureArea = ScreenArea;
+        Runtime.Input.ScreenSize = new System.Numerics.Vector2(ScreenArea.Width, ScreenArea.Height);
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e) => Input.OnTextInput(e.Character);
+}

@@ -1,0 +1,98 @@
+using Engine.Input;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Desktop.Input;
+
+/// <summary>
+/// Turns the window's mouse, keyboard and text input into the engine's raw input: the left button is touch 0
+/// (the engine makes the touch), positions move from the window's y-down pixels into the drawn area's y-up
+/// pixels, the wheel arrives in notches, and typed text (Hangul from the input method included) as text.
+/// </summary>
+public sealed class InputFeed
+{
+    private readonly HashSet<Keys> _held = [];
+    private readonly List<Keys> _released = [];
+    private Keys[] _scratch = new Keys[32];
+    private readonly System.Text.StringBuilder _typed = new();
+    private MouseState _lastMouse;
+    private bool _hasLastMouse;
+
+    /// <summary>Typed text waiting for the next <see cref="Feed"/>; hook it to the window's text input event.</summary>
+    public void OnTextInput(char character)
+    {
+        // control characters arrive as keys too (backspace, enter, tab), so they are not text
+        if (!char.IsControl(character))
+            _typed.Append(character);
+    }
+
+    /// <summary>Feeds one frame's input. <paramref name="area"/> is where the engine's screen is drawn in the window.</summary>
+    public void Feed(InputState input, MouseState mouse, KeyboardState keyboard, Rectangle area, bool focused)
+    {
+        var position = ToScreen(mouse.X, mouse.Y, area);
+        if (!_hasLastMouse)
+        {
+            _lastMouse = mouse;
+            _hasLastMouse = true;
+            input.FeedMouseMove(position);
+        }
+
+        if (mouse.X != _lastMouse.X || mouse.Y != _lastMouse.Y)
+            input.FeedMouseMove(position);
+        Button(input, 0, _lastMouse.LeftButton, mouse.LeftButton, position);
+        Button(input, 1, _lastMouse.RightButton, mouse.RightButton, position);
+        Button(input, 2, _lastMouse.MiddleButton, mouse.MiddleButton, position);
+        var wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
+        if (wheel != 0)
+            input.FeedWheel(wheel / 120f);
+        _lastMouse = mouse;
+
+        Keys(input, focused ? keyboard : default);
+        if (_typed.Length > 0)
+        {
+            input.FeedText(_typed.ToString());
+            _typed.Clear();
+        }
+    }
+
+    /// <summary>A window pixel (y down) as an engine screen point (origin bottom-left of the drawn area).</summary>
+    public static Vector2 ToScreen(int x, int y, Rectangle area) => new(x - area.X, area.Y + area.Height - y);
+
+    private static void Button(InputState input, int button, ButtonState before, ButtonState now, Vector2 position)
+    {
+        if (before != now)
+            input.FeedMouseButton(button, now == ButtonState.Pressed, position);
+    }
+
+    private void Keys(InputState input, KeyboardState keyboard)
+    {
+        var count = keyboard.GetPressedKeyCount();
+        if (count > _scratch.Length)
+            _scratch = new Keys[count * 2];
+        var pressed = _scratch;
+        keyboard.GetPressedKeys(pressed);
+        for (var i = 0; i < count; i++)
+        {
+            if (_held.Add(pressed[i]) && KeyMap.ToKeyCode(pressed[i]) is var code and not KeyCode.None)
+                input.FeedKey(code, true);
+        }
+
+        if (_held.Count == count)
+            return;
+        // released: held before, not pressed now
+        _released.Clear();
+        foreach (var key in _held)
+        {
+            if (Array.IndexOf(pressed, key, 0, count) < 0)
+                _released.Add(key);
+        }
+
+        for (var i = 0; i < _released.Count; i++)
+        {
+            _held.Remove(_released[i]);
+            if (KeyMap.ToKeyCode(_released[i]) is var code and not KeyCode.None)
+                input.FeedKey(code, false);
+        }
+    }
+}

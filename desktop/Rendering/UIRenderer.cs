@@ -1,0 +1,467 @@
+using Desktop.Text;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Engine.Maths.Color;
+using EngineRect = Engine.Maths.Rect;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI draw list: one batch per canvas and clip rectangle, elements in list order. Engine coordinates
+/// (screen pixels, origin bottom-left, y up) become the viewport's y-down pixels here and nowhere else.
+/// Images: simple, sliced, tiled and filled (horizontal, vertical and radial); labels: their laid-out rich-text
+/// runs with colours, sizes, bold (the bold face, else drawn twice), italic (sheared) and inline sprites;
+/// shadows and outlines of both.
+/// </summary>
+public sealed class UIRenderer : IDisposable
+{
+    private const float ItalicShear = 0.2f;
+    private readonly QuadBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly FontLibrary _fonts;
+    private readonly Func<string, Sprite?> _findSprite;
+    private readonly Dictionary<string, Sprite?> _inlineSprites = new(StringComparer.Ordinal);
+    private readonly List<Shadow> _effects = [];
+    private readonly Texture2D _white;
+    private readonly Vector2[] _fan = new Vector2[8];
+    private readonly float[] _fanKeys = new float[4];
+    private int _viewportHeight;
+    private int _viewportWidth;
+
+    public UIRenderer(GraphicsDevice device, FontLibrary fonts, Func<string, Sprite?> findSprite)
+    {
+        _batch = new QuadBatch(device);
+        _textures = new TextureCache(device);
+        _fonts = fonts;
+        _findSprite = findSprite;
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([XnaColor.White]);
+    }
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
+    public int DrawCalls => _batch.DrawCalls;
+
+    /// <summary>Batches (canvas and clip changes) of the last <see cref="Draw"/>.</summary>
+    public int Batches => _batch.Batches;
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Draws the items into the current viewport, whose size is the engine's screen size.</summary>
+    public void Draw(List<UIDrawItem> items)
+    {
+        var vp = _batch.GraphicsDevice.Viewport;
+        _viewportWidth = vp.Width;
+        _viewportHeight = vp.Height;
+        _batch.ResetCounters();
+        Canvas? canvas = null;
+        var clipped = false;
+        EngineRect clip = default;
+        var open = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!open || !ReferenceEquals(item.Canvas, canvas) || item.IsClipped != clipped || (clipped && item.ClipRect != clip))
+            {
+                if (open)
+                    _batch.End();
+                canvas = item.Canvas;
+                clipped = item.IsClipped;
+                clip = item.ClipRect;
+                _batch.Begin(clipped ? Scissor(clip) : null);
+                open = true;
+            }
+
+            if (!item.Visible)
+                continue;
+            if (clipped && (clip.Width <= 0 || clip.Height <= 0))
+                continue;
+            DrawGraphic(item.Graphic);
+        }
+
+        if (open)
+            _batch.End();
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+        _white.Dispose();
+    }
+
+    /// <summary>The map from a rect transform's local space (y up) to viewport pixels (y down).</summary>
+    public Affine2 LocalToViewport(Transform t)
+    {
+        var o = t.TransformPoint(Vector3.Zero);
+        var x = t.TransformPoint(Vector3.UnitX) - o;
+        var y = t.TransformPoint(Vector3.UnitY) - o;
+        return new Affine2(new Vector2(x.X, -x.Y), new Vector2(y.X, -y.Y), new Vector2(o.X, _viewportHeight - o.Y));
+    }
+
+    private XnaRectangle Scissor(EngineRect clip)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(clip.X), 0, _viewportWidth);
+        var x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, _viewportWidth);
+        var top = Math.Clamp((int)MathF.Floor(_viewportHeight - clip.YMax), 0, _viewportHeight);
+        var bottom = Math.Clamp((int)MathF.Ceiling(_viewportHeight - clip.Y), 0, _viewportHeight);
+        return new XnaRectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    private void DrawGraphic(Graphic graphic)
+    {
+        if (graphic.RectTransform is not { } rt)
+            return;
+        var map = LocalToViewport(rt);
+        _effects.Clear();
+        var comps = graphic.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Shadow { Enabled: true, IsDestroyed: false } s)
+                _effects.Add(s);
+        }
+
+        for (var e = 0; e < _effects.Count; e++)
+        {
+            var fx = _effects[e];
+            var colour = fx.ColorFor(graphic.DrawColor);
+            var d = fx.EffectDistance;
+            if (fx is Outline)
+            {
+                DrawBody(graphic, map, new Vector2(d.X, d.Y), colour);
+                DrawBody(graphic, map, new Vector2(d.X, -d.Y), colour);
+                DrawBody(graphic, map, new Vector2(-d.X, d.Y), colour);
+                DrawBody(graphic, map, new Vector2(-d.X, -d.Y), colour);
+            }
+            else
+            {
+                DrawBody(graphic, map, d, colour);
+            }
+        }
+
+        DrawBody(graphic, map, Vector2.Zero, null);
+    }
+
+    /// <summary>Draws the graphic moved by a local offset, in its own colours or all in <paramref name="tint"/>.</summary>
+    private void DrawBody(Graphic graphic, Affine2 map, Vector2 offset, EngineColor? tint)
+    {
+        var m = offset == Vector2.Zero ? map : map.Translated(map.X * offset.X + map.Y * offset.Y);
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, m, ToXna(tint ?? image.DrawColor));
+                break;
+            case Label label:
+                DrawLabel(label, m, tint);
+                break;
+        }
+    }
+
+    private void DrawImage(Image image, Affine2 m, XnaColor colour)
+    {
+        if (colour.A == 0 || image.IsEmpty)
+            return;
+        var sprite = image.Sprite;
+        var texture = sprite is null ? _white : _textures.Get(sprite);
+        if (texture is null)
+            return;
+        var uv = sprite is null ? new EngineRect(0, 0, 1, 1) : RegionUv(sprite, texture);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite is not null && sprite.HasBorder:
+                DrawSliced(image, sprite, texture, uv, m, colour);
+                break;
+            case ImageType.Tiled when sprite is not null:
+                DrawTiled(image, sprite, texture, uv, m, colour);
+                break;
+            case ImageType.Filled when image.FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360:
+                DrawRadial(image, texture, uv, m, colour);
+                break;
+            default:
+                image.GetLinearFill(out var local, out var part);
+                Rect(texture, m, local, Sub(uv, part), colour);
+                break;
+        }
+    }
+
+    private void DrawSliced(Image image, Sprite sprite, Texture2D texture, EngineRect uv, Affine2 m, XnaColor colour)
+    {
+        var r = image.GetDrawingRect();
+        var b = sprite.Border; // left, bottom, right, top in sprite pixels
+        float l = b.X, bo = b.Y, ri = b.Z, t = b.W;
+        // a rect smaller than its borders shrinks them in proportion, as the corners must still meet
+        var sx = l + ri > r.Width && l + ri > 0 ? r.Width / (l + ri) : 1f;
+        var sy = bo + t > r.Height && bo + t > 0 ? r.Height / (bo + t) : 1f;
+        Span<float> xs = [r.X, r.X + l * sx, r.XMax - ri * sx, r.XMax];
+        Span<float> ys = [r.Y, r.Y + bo * sy, r.YMax - t * sy, r.YMax];
+        var w = sprite.Width;
+        var h = sprite.Height;
+        Span<float> us = [0f, l / w, 1f - ri / w, 1f];
+        Span<float> vs = [0f, bo / h, 1f - t / h, 1f];
+        for (var yi = 0; yi < 3; yi++)
+        {
+            for (var xi = 0; xi < 3; xi++)
+            {
+                if (xi == 1 && yi == 1 && !image.FillCenter)
+                    continue;
+                var local = EngineRect.MinMax(xs[xi], ys[yi], xs[xi + 1], ys[yi + 1]);
+                if (local.Width <= 0 || local.Height <= 0)
+                    continue;
+                var part = EngineRect.MinMax(us[xi], vs[yi], us[xi + 1], vs[yi + 1]);
+                Rect(texture, m, local, Sub(uv, part), colour);
+            }
+        }
+    }
+
+    private void DrawTiled(Image image, Sprite sprite, Texture2D texture, EngineRect uv, Affine2 m, XnaColor colour)
+    {
+        var r = image.GetDrawingRect();
+        var tw = sprite.Width;
+        var th = sprite.Height;
+        if (tw <= 0 || th <= 0)
+            return;
+        // past this many tiles the picture would be noise anyway; stretch instead of drawing thousands of quads
+        if (r.Width / tw * (r.Height / th) > 2048)
+        {
+            Rect(texture, m, r, uv, colour);
+            return;
+        }
+
+        for (var y = r.Y; y < r.YMax - 0.01f; y += th)
+        {
+            var h = MathF.Min(th, r.YMax - y);
+            for (var x = r.X; x < r.XMax - 0.01f; x += tw)
+            {
+                var w = MathF.Min(tw, r.XMax - x);
+                Rect(texture, m, new EngineRect(x, y, w, h), Sub(uv, new EngineRect(0, 0, w / tw, h / th)), colour);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A radial fill as an exact polygon: a fan from the fill's centre through the rectangle corners that the swept
+    /// angle passes, to the boundary points at its start and end.
+    /// </summary>
+    private void DrawRadial(Image image, Texture2D texture, EngineRect uv, Affine2 m, XnaColor colour)
+    {
+        var r = image.GetDrawingRect();
+        var amount = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (amount <= 0f || r.Width <= 0 || r.Height <= 0)
+            return;
+        RadialGeometry(image.FillMethod, image.FillOrigin, image.FillClockwise, out var centre01, out var start, out var span);
+        var sweep = span * amount * (image.FillClockwise ? -1f : 1f);
+        var centre = new Vector2(r.X + centre01.X * r.Width, r.Y + centre01.Y * r.Height);
+
+        // boundary points: start, the corners inside the sweep in sweep order, end
+        var n = 0;
+        _fan[n++] = Boundary(r, centre, start);
+        Span<Vector2> corners = [new(r.XMax, r.YMax), new(r.X, r.YMax), new(r.X, r.Y), new(r.XMax, r.Y)];
+        var k = 0;
+        Span<int> order = [0, 1, 2, 3];
+        for (var c = 0; c < 4; c++)
+        {
+            var d = corners[c] - centre;
+            if (d.LengthSquared() < 1e-6f)
+            {
+                _fanKeys[c] = float.NaN;
+                continue;
+            }
+
+            var angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+            var rel = sweep >= 0 ? Wrap(angle - start) : Wrap(start - angle);
+            _fanKeys[c] = rel > 1e-4f && rel < MathF.Abs(sweep) - 1e-4f ? rel : float.NaN;
+            if (!float.IsNaN(_fanKeys[c]))
+                order[k++] = c;
+        }
+
+        // few corners: a tiny insertion sort by their place in the sweep
+        for (var i = 1; i < k; i++)
+        {
+            for (var j = i; j > 0 && _fanKeys[order[j]] < _fanKeys[order[j - 1]]; j--)
+                (order[j], order[j - 1]) = (order[j - 1], order[j]);
+        }
+
+        for (var i = 0; i < k; i++)
+            _fan[n++] = corners[order[i]];
+        _fan[n++] = Boundary(r, centre, start + sweep);
+
+        var pc = m.Apply(centre);
+        var uc = Uv(uv, r, centre);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var a = _fan[i];
+            var b = _fan[i + 1];
+            _batch.Triangle(texture, pc, m.Apply(a), m.Apply(b), uc, Uv(uv, r, a), Uv(uv, r, b), colour);
+        }
+    }
+
+    /// <summary>Where each radial fill turns about, the angle it starts at (degrees, counter-clockwise from +x) and its full span.</summary>
+    internal static void RadialGeometry(FillMethod method, int origin, bool clockwise, out Vector2 centre, out float start, out float span)
+    {
+        origin &= 3;
+        switch (method)
+        {
+            case FillMethod.Radial90:
+            {
+                // origins: bottom-left, top-left, top-right, bottom-right; the fill opens into the rect
+                Span<Vector2> c = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+                Span<float> inward = [45f, -45f, -135f, 135f];
+                centre = c[origin];
+                span = 90f;
+                start = inward[origin] + (clockwise ? 45f : -45f);
+                break;
+            }
+
+            case FillMethod.Radial180:
+            {
+                // origins: bottom, left, top, right edge
+                Span<Vector2> c = [new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f)];
+                Span<float> inward = [90f, 0f, -90f, 180f];
+                centre = c[origin];
+                span = 180f;
+                start = inward[origin] + (clockwise ? 90f : -90f);
+                break;
+            }
+
+            default:
+            {
+                // origins: bottom, right, top, left
+                Span<float> from = [-90f, 0f, 90f, 180f];
+                centre = new Vector2(0.5f, 0.5f);
+                span = 360f;
+                start = from[origin];
+                break;
+            }
+        }
+    }
+
+    private static float Wrap(float degrees)
+    {
+        var d = degrees % 360f;
+        return d < 0 ? d + 360f : d;
+    }
+
+    /// <summary>Where the ray from the centre at the angle leaves the rectangle.</summary>
+    private static Vector2 Boundary(EngineRect r, Vector2 c, float degrees)
+    {
+        var (s, co) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        var t = float.PositiveInfinity;
+        if (co > 1e-6f)
+            t = MathF.Min(t, (r.XMax - c.X) / co);
+        else if (co < -1e-6f)
+            t = MathF.Min(t, (r.X - c.X) / co);
+        if (s > 1e-6f)
+            t = MathF.Min(t, (r.YMax - c.Y) / s);
+        else if (s < -1e-6f)
+            t = MathF.Min(t, (r.Y - c.Y) / s);
+        if (float.IsInfinity(t))
+            t = 0;
+        return new Vector2(c.X + co * t, c.Y + s * t);
+    }
+
+    private void DrawLabel(Label label, Affine2 m, EngineColor? tint)
+    {
+        var layout = label.GetLayout();
+        var runs = layout.Runs;
+        if (runs.Count == 0)
+            return;
+        var system = _fonts.For(label.Font);
+        var hasRealBold = (label.Font is null || string.IsNullOrEmpty(label.Font.FilePath)) && _fonts.Bold is not null;
+        // glyphs are laid out y-down from each line's top edge; the label's space is y-up
+        var flip = new Affine2(Vector2.UnitX, -Vector2.UnitY, Vector2.Zero);
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var colour = tint ?? label.ColorOf(run);
+            if (colour.A <= 0f)
+                continue;
+            if (run.SpriteName is { } spriteName)
+            {
+                DrawInlineSprite(spriteName, run, m, tint ?? EngineColor.White * label.FadeColor);
+                continue;
+            }
+
+            if (string.IsNullOrEmpty(run.Text) || run.Size <= 0)
+                continue;
+            var bold = run.Style is FontStyle.Bold or FontStyle.BoldItalic;
+            var italic = run.Style is FontStyle.Italic or FontStyle.BoldItalic;
+            var font = (bold && hasRealBold ? _fonts.Bold! : system).GetFont(run.Size);
+            var textMap = m.Then(flip);
+            if (italic)
+            {
+                // lean about the line's baseline so the letters stay on it
+                var baseline = -run.Top + run.LineHeight * 0.8f;
+                textMap = textMap.Then(new Affine2(Vector2.UnitX, new Vector2(-ItalicShear, 1f), new Vector2(ItalicShear * baseline, 0f)));
+            }
+
+            _batch.Transform = textMap;
+            var xna = Premultiplied(colour);
+            var at = new XnaVector2(run.X, -run.Top);
+            font.DrawText(_batch, run.Text, at, xna);
+            if (bold && !hasRealBold)
+                font.DrawText(_batch, run.Text, at + new XnaVector2(MathF.Max(1f, run.Size / 24f), 0f), xna);
+        }
+
+        _batch.Transform = Affine2.Identity;
+    }
+
+    private void DrawInlineSprite(string name, in PlacedTextRun run, Affine2 m, EngineColor colour)
+    {
+        if (!_inlineSprites.TryGetValue(name, out var sprite))
+        {
+            sprite = _findSprite(name) ?? _findSprite("Icons/" + name);
+            _inlineSprites[name] = sprite;
+        }
+
+        if (sprite is null || _textures.Get(sprite) is not { } texture)
+            return;
+        var top = run.Top - MathF.Max(0f, run.LineHeight - run.Size) / 2f;
+        Rect(texture, m, new EngineRect(run.X, top - run.Size, run.Width, run.Size), RegionUv(sprite, texture), ToXna(colour));
+    }
+
+    /// <summary>A local rectangle (y up) with its part of the texture (0..1, origin bottom-left).</summary>
+    private void Rect(Texture2D texture, Affine2 m, EngineRect local, EngineRect uv, XnaColor colour)
+    {
+        if (local.Width <= 0 || local.Height <= 0)
+            return;
+        _batch.Quad(texture,
+            m.Apply(local.X, local.YMax), m.Apply(local.XMax, local.YMax),
+            m.Apply(local.X, local.Y), m.Apply(local.XMax, local.Y),
+            new XnaVector2(uv.X, 1f - uv.YMax), new XnaVector2(uv.XMax, 1f - uv.Y), colour);
+    }
+
+    private static XnaVector2 Uv(EngineRect uv, EngineRect r, Vector2 p)
+    {
+        var fx = (p.X - r.X) / r.Width;
+        var fy = (p.Y - r.Y) / r.Height;
+        return new XnaVector2(uv.X + fx * uv.Width, 1f - (uv.Y + fy * uv.Height));
+    }
+
+    /// <summary>The sprite's region as texture fractions, origin bottom-left.</summary>
+    private static EngineRect RegionUv(Sprite sprite, Texture2D texture)
+    {
+        var reg = sprite.Region;
+        if (reg.Width <= 0 || reg.Height <= 0)
+            return new EngineRect(0, 0, 1, 1);
+        return new EngineRect(reg.X / texture.Width, reg.Y / texture.Height, reg.Width / texture.Width, reg.Height / texture.Height);
+    }
+
+    /// <summary>A part (fractions of the whole) of a texture rectangle.</summary>
+    private static EngineRect Sub(EngineRect whole, EngineRect part) =>
+        new(whole.X + part.X * whole.Width, whole.Y + part.Y * whole.Height, part.Width * whole.Width, part.Height * whole.Height);
+
+    private static XnaColor ToXna(EngineColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+
+    private static XnaColor Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+}

@@ -1,0 +1,190 @@
+using Desktop.Imaging;
+using Engine.Assets;
+using Engine.Testing;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using EngineColor = Engine.Maths.Color;
+using EngineRect = Engine.Maths.Rect;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Desktop.Tests.Rendering;
+
+public sealed class UIRendererTests : IDisposable
+{
+    private static readonly string LibResources = FindFolder("lib/Resources");
+    private readonly HeadlessHost _host = new(1f / 60f, LibResources);
+    private readonly EngineHost _engine;
+
+    public UIRendererTests()
+    {
+        _engine = new EngineHost(_host.Runtime);
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        TextMeasurer.Current = null!;
+        Engine.Audio.AudioBackend.Reset();
+        Engine.Services.ScreenCapture.Reset();
+        _host.Dispose();
+    }
+
+    [WindowFact]
+    public void Draw_GridScene_CellsAndGlyphsAreWhereLayoutPutThem()
+    {
+        TestDisplay.Require();
+        var scene = new UIScene(_host.Runtime.Resources);
+        var (rgba, w, h) = Render(frames: 3);
+        Save("ui-grid.png", rgba, w, h);
+
+        Assert.Equal((540, 960), (w, h));
+        var cellColour = Xna(UIScene.CellColour);
+        for (var i = 0; i < scene.Cells.Count; i++)
+        {
+            var cell = ToPixels(UIRenderQueue.ScreenRect(scene.Cells[i].RectTransform!), h);
+            // sliced corners are round: sample inside the straight edges, clear of the glyph
+            Assert.Equal(cellColour, At(rgba, w, cell.Left + 3, cell.Center.Y));
+            Assert.Equal(cellColour, At(rgba, w, cell.Center.X, cell.Bottom - 3));
+            Assert.Equal(Xna(UIScene.Backdrop), At(rgba, w, cell.Left - 4, cell.Center.Y));
+            // the corner pixel itself is outside the rounded shape
+            Assert.Equal(Xna(UIScene.Backdrop), At(rgba, w, cell.Left, cell.Top));
+
+            var ink = InkBounds(rgba, w, cell, Xna(UIScene.TextColour), cellColour);
+            Assert.True(ink.Width > 12 && ink.Height > 12, $"cell {i}: glyph missing ({ink})");
+            Assert.InRange(ink.Center.X, cell.Center.X - 6, cell.Center.X + 6);
+            Assert.InRange(ink.Center.Y, cell.Center.Y - 8, cell.Center.Y + 8);
+        }
+
+        // one canvas without clips: one batch, and few draw calls for 113 graphics (atlas and sprite textures)
+        Assert.Equal(1, _engine.Renderer!.Batches);
+        Assert.InRange(_engine.Renderer.DrawCalls, 1, 120);
+    }
+
+    [WindowFact]
+    public void Draw_SortOrderFadeAndMask_AreHonoured()
+    {
+        TestDisplay.Require();
+        var back = UIFixture.Canvas("back", sortingOrder: 5);
+        var front = UIFixture.Canvas("front", sortingOrder: -1);
+        var under = UIFixture.Image("under", front.Transform, new Vector2(-100, 0), new Vector2(100, 100));
+        under.Color = new EngineColor(0, 1, 0);
+        var over = UIFixture.Image("over", back.Transform, new Vector2(-100, 0), new Vector2(100, 100));
+        over.Color = new EngineColor(1, 0, 0);
+        var faded = UIFixture.Image("faded", back.Transform, new Vector2(100, 0), new Vector2(100, 100));
+        faded.Color = new EngineColor(1, 1, 1);
+        faded.CrossFadeAlpha(0.5f, 0f, true);
+        var mask = UIFixture.Image("mask", back.Transform, new Vector2(0, 200), new Vector2(100, 100));
+        mask.Color = new EngineColor(0, 0, 1);
+        mask.SceneObject.AddComponent<RectMask2D>();
+        var big = UIFixture.Image("big", mask.Transform, Vector2.Zero, new Vector2(300, 60));
+        big.Color = new EngineColor(1, 1, 0);
+
+        var (rgba, w, h) = Render(frames: 3);
+        Save("ui-order.png", rgba, w, h);
+        var cx = w / 2;
+        var cy = h / 2;
+
+        Assert.Equal(new Color(255, 0, 0, 255), At(rgba, w, cx - 100, cy));
+        var f = At(rgba, w, cx + 100, cy);
+        Assert.InRange(f.R, 120, 135);
+        Assert.Equal(new Color(255, 255, 0, 255), At(rgba, w, cx, cy - 200));
+        Assert.Equal(new Color(255, 255, 0, 255), At(rgba, w, cx + 45, cy - 200));
+        Assert.Equal(new Color(0, 0, 0, 255), At(rgba, w, cx + 100, cy - 200));
+        Assert.Equal(new Color(0, 0, 255, 255), At(rgba, w, cx, cy - 240));
+        Assert.True(_engine.Renderer!.Batches >= 3, "a clip rectangle starts its own batch");
+    }
+
+    public static TheoryData<FillMethod, int, bool, float, (float X, float Y)[], (float X, float Y)[]> Fills => new()
+    {
+        // points in the image's unit square (0..1, y up): the first list must be drawn, the second not
+        { FillMethod.Horizontal, 0, true, 0.5f, [(0.25f, 0.5f)], [(0.75f, 0.5f)] },
+        { FillMethod.Horizontal, 1, true, 0.5f, [(0.75f, 0.5f)], [(0.25f, 0.5f)] },
+        { FillMethod.Vertical, 0, true, 0.25f, [(0.5f, 0.1f)], [(0.5f, 0.5f)] },
+        { FillMethod.Radial360, 2, true, 0.25f, [(0.75f, 0.75f)], [(0.25f, 0.75f), (0.25f, 0.25f), (0.75f, 0.25f)] },
+        { FillMethod.Radial360, 2, false, 0.25f, [(0.25f, 0.75f)], [(0.75f, 0.75f), (0.75f, 0.25f)] },
+        { FillMethod.Radial360, 0, true, 0.75f, [(0.25f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f)], [(0.75f, 0.25f)] },
+        { FillMethod.Radial180, 0, true, 0.5f, [(0.25f, 0.25f)], [(0.75f, 0.25f)] },
+        { FillMethod.Radial90, 0, true, 0.5f, [(0.25f, 0.75f)], [(0.75f, 0.25f)] },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Fills))]
+    public void Draw_FilledImage_ShowsTheFilledPartOnly(FillMethod method, int origin, bool clockwise, float amount, (float X, float Y)[] shown, (float X, float Y)[] hidden)
+    {
+        TestDisplay.Require();
+        var canvas = UIFixture.Canvas("ui");
+        var image = UIFixture.Image("fill", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        image.FillClockwise = clockwise;
+        image.FillAmount = amount;
+
+        var (rgba, w, h) = Render(frames: 2);
+        var rect = ToPixels(UIRenderQueue.ScreenRect(image.RectTransform!), h);
+
+        foreach (var (x, y) in shown)
+            Assert.True(At(rgba, w, rect.Left + (int)(x * rect.Width), rect.Bottom - (int)(y * rect.Height)) == Color.White, $"({x},{y}) should be filled");
+        foreach (var (x, y) in hidden)
+            Assert.True(At(rgba, w, rect.Left + (int)(x * rect.Width), rect.Bottom - (int)(y * rect.Height)) == Color.Black, $"({x},{y}) should be empty");
+    }
+
+    private (byte[] Rgba, int W, int H) Render(int frames)
+    {
+        using var window = new DesktopWindow(new DesktopWindowOptions(), _engine);
+        for (var i = 0; i < frames; i++)
+            window.RunOneFrame();
+        var rgba = window.RenderToRgba(out var w, out var h);
+        return (rgba, w, h);
+    }
+
+    /// <summary>An engine screen rectangle (y up) as window pixels (y down).</summary>
+    private static Rectangle ToPixels(EngineRect r, int screenHeight) =>
+        new((int)MathF.Round(r.X), (int)MathF.Round(screenHeight - r.YMax), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+
+    private static Color Xna(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color At(byte[] rgba, int w, int x, int y)
+    {
+        var i = (y * w + x) * 4;
+        return new Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+    }
+
+    private static Rectangle InkBounds(byte[] rgba, int w, Rectangle area, Color ink, Color paper)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                var c = At(rgba, w, x, y);
+                if (Distance(c, ink) * 3 < Distance(c, paper))
+                {
+                    minX = Math.Min(minX, x);
+                    minY = Math.Min(minY, y);
+                    maxX = Math.Max(maxX, x);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return maxX < 0 ? Rectangle.Empty : new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    private static void Save(string name, byte[] rgba, int w, int h) =>
+        PngWriter.WriteFile(Path.Combine(AppContext.BaseDirectory, "screenshots", name), rgba, w, h);
+
+    private static string FindFolder(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, relative);
+            if (Directory.Exists(path))
+                return path;
+        }
+
+        throw new DirectoryNotFoundException(relative);
+    }
+}
