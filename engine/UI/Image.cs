@@ -201,6 +201,103 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// For radial fills: the visible part as a triangle fan in local space, cleared first: the fan's centre, then
+    /// points along the rect's edge in fill order (draw triangles centre, p[i], p[i + 1]). Texture coordinates
+    /// follow from the position within <see cref="GetDrawingRect"/>. Empty when the amount is 0 or the image is not
+    /// radially filled.
+    /// </summary>
+    public void GetRadialFill(List<Vector2> fan)
+    {
+        fan.Clear();
+        if (_type != ImageType.Filled || _fillAmount <= 0 || _fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+            return;
+        var r = GetDrawingRect();
+        if (r.Width <= 0 || r.Height <= 0)
+            return;
+        Vector2 centre;
+        float start, span;
+        var origin = _fillOrigin & 3;
+        switch (_fillMethod)
+        {
+            case FillMethod.Radial90:
+            {
+                // corners in origin order: bottom-left, top-left, top-right, bottom-right
+                centre = origin switch { 0 => r.Min, 1 => new Vector2(r.XMin, r.YMax), 2 => r.Max, _ => new Vector2(r.XMax, r.YMin) };
+                var bisector = origin switch { 0 => 45f, 1 => -45f, 2 => -135f, _ => 135f };
+                start = _fillClockwise ? bisector + 45 : bisector - 45;
+                span = 90;
+                break;
+            }
+
+            case FillMethod.Radial180:
+            {
+                // edges in origin order: bottom, left, top, right; the fill sweeps the half facing inwards
+                centre = origin switch
+                {
+                    0 => new Vector2(r.Center.X, r.YMin),
+                    1 => new Vector2(r.XMin, r.Center.Y),
+                    2 => new Vector2(r.Center.X, r.YMax),
+                    _ => new Vector2(r.XMax, r.Center.Y),
+                };
+                var inward = origin switch { 0 => 90f, 1 => 0f, 2 => -90f, _ => 180f };
+                start = _fillClockwise ? inward + 90 : inward - 90;
+                span = 180;
+                break;
+            }
+
+            default:
+                centre = r.Center;
+                start = origin switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+                span = 360;
+                break;
+        }
+
+        var sweep = span * _fillAmount;
+        var dir = _fillClockwise ? -1f : 1f;
+        fan.Add(centre);
+        fan.Add(EdgePoint(r, centre, start));
+        // the rect's corners passed on the way, in sweep order
+        Span<float> along = stackalloc float[4];
+        Span<Vector2> corners = [r.Min, new Vector2(r.XMin, r.YMax), r.Max, new Vector2(r.XMax, r.YMin)];
+        var n = 0;
+        Span<Vector2> passed = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var d = corners[i] - centre;
+            if (d.LengthSquared() < 1e-6f)
+                continue;
+            var a = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+            var progress = ((a - start) * dir % 360 + 360) % 360;
+            if (progress <= 1e-3f || progress >= sweep - 1e-3f)
+                continue;
+            var k = n++;
+            while (k > 0 && along[k - 1] > progress)
+            {
+                along[k] = along[k - 1];
+                passed[k] = passed[k - 1];
+                k--;
+            }
+
+            along[k] = progress;
+            passed[k] = corners[i];
+        }
+
+        for (var i = 0; i < n; i++)
+            fan.Add(passed[i]);
+        fan.Add(EdgePoint(r, centre, start + dir * sweep));
+    }
+
+    private static Vector2 EdgePoint(Rect r, Vector2 from, float degrees)
+    {
+        var rad = degrees * (MathF.PI / 180f);
+        var d = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        var tx = d.X > 1e-6f ? (r.XMax - from.X) / d.X : d.X < -1e-6f ? (r.XMin - from.X) / d.X : float.PositiveInfinity;
+        var ty = d.Y > 1e-6f ? (r.YMax - from.Y) / d.Y : d.Y < -1e-6f ? (r.YMin - from.Y) / d.Y : float.PositiveInfinity;
+        var t = MathF.Max(0, MathF.Min(tx, ty));
+        return from + d * t;
+    }
+
     /// <summary>True when nothing would be drawn (a filled image at amount 0).</summary>
     public bool IsEmpty => _type == ImageType.Filled && _fillAmount <= 0f;
 

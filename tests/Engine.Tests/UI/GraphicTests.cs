@@ -88,4 +88,25 @@ public sealed class GraphicTests : IDisposable
         image.SetNativeSize();
         Assert.Equal(new Vector2(64, 32), image.RectTransform!.Size);
     }
+
+    [Theory]
+    [InlineData(FillMethod.Radial360, 2, true, 0.25f, "0,0 0,50 100,50 100,0")]
+    [InlineData(FillMethod.Radial360, 0, true, 1f, "0,0 0,-50 -100,-50 -100,50 100,50 100,-50 0,-50")]
+    [InlineData(FillMethod.Radial90, 0, true, 0.5f, "-100,-50 -100,50 0,50")]
+    [InlineData(FillMethod.Radial180, 0, false, 1f, "0,-50 100,-50 100,50 -100,50 -100,-50")]
+    [InlineData(FillMethod.Radial360, 0, true, 0f, "")]
+    public void RadialFill_Amount_GivesFanAlongTheEdge(FillMethod method, int origin, bool clockwise, float amount, string expected)
+    {
+        var image = UIFixture.Image("img", UIFixture.Canvas("ui").Transform, Vector2.Zero, new Vector2(200, 100));
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        image.FillClockwise = clockwise;
+        image.FillAmount = amount;
+        var fan = new List<Vector2>();
+
+        image.GetRadialFill(fan);
+
+        Assert.Equal(expected, string.Join(' ', fan.Select(p => FormattableString.Invariant($"{MathF.Round(p.X) + 0},{MathF.Round(p.Y) + 0}"))));
+    }
 }
