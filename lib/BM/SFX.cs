@@ -65,6 +65,18 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
         }
     }
 
+    /// <summary>Beeps when the press of this frame selected a button with a visual transition, or a toggle.</summary>
+    protected override void OnUpdate()
+    {
+        if (!Input.GetMouseButtonDown(0))
+            return;
+        selected = EventSystem.Current?.CurrentSelected;
+        if (!selected.IsAlive())
+            return;
+        if ((selected!.GetComponent<Button>() is { } btn && btn.Transition != SelectableTransition.None) || selected.GetComponent<Toggle>() is not null)
+            Play("beep");
+    }
+
     public static void SetVolume(float val) => i.audios.ForEach(a => a.Volume = val);
 
     public static void Mute(bool b)

@@ -25,6 +25,8 @@ public sealed class PopupTests : AppHost
     [InlineData("Prefabs/Tooltip")]
     [InlineData("Prefabs/Common_LittleMenu")]
     [InlineData("Prefabs/Loading")]
+    [InlineData("Prefabs/Common_InputField")]
+    [InlineData("Prefabs/Common_ScrollView")]
     public void Template_Instantiated_BindsEveryFieldWithoutErrors(string path)
     {
         var template = Engine.Assets.Resources.Load<SceneObject>(path);
