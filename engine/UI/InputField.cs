@@ -136,6 +136,13 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     private void SetText(string? value, bool notify)
     {
         value ??= "";
+        if (!Created)
+        {
+            // scene data may give the text before the limit or content type: filter once created
+            _text = value;
+            return;
+        }
+
         var filtered = Filter(value);
         if (string.Equals(filtered, _text, StringComparison.Ordinal))
             return;
@@ -317,6 +324,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     protected override void OnCreate()
     {
         base.OnCreate();
+        _text = Filter(_text);
         UpdateLabel();
     }
 

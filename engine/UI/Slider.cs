@@ -25,6 +25,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             _minValue = value;
+            if (!Created)
+                return;
             Set(_value, true);
             UpdateVisuals();
         }
@@ -36,6 +38,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             _maxValue = value;
+            if (!Created)
+                return;
             Set(_value, true);
             UpdateVisuals();
         }
@@ -47,6 +51,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             _wholeNumbers = value;
+            if (!Created)
+                return;
             Set(_value, true);
             UpdateVisuals();
         }
@@ -113,6 +119,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     private void Set(float input, bool notify)
     {
+        if (!Created)
+        {
+            // scene data may give the value before the range: clamp once created
+            _value = input;
+            return;
+        }
+
         var v = ClampValue(input);
         if (v == _value)
             return;
@@ -125,6 +138,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
 
     private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Set(_value, false);
+    }
 
     protected override void OnEnable()
     {

@@ -62,6 +62,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (_isOn == value)
             return;
+        if (!Created)
+        {
+            // scene data being applied: no events, no group rules yet
+            _isOn = value;
+            return;
+        }
+
         if (!value && _group is not null && _group.IsActiveAndEnabled && IsActiveAndEnabled && !_group.AllowSwitchOff && !_group.AnyOtherOn(this))
             return;
         _isOn = value;

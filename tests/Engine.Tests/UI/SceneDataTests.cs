@@ -101,4 +101,39 @@ public sealed class SceneDataTests : IDisposable
         Assert.Equal(0, original.GetComponent<CellProbe>()!.clicks);
         Assert.Same(copy.GetComponent<Image>(), copy.GetComponent<Button>()!.TargetGraphic);
     }
+
+    private sealed class ValueProbe : Behaviour
+    {
+        public List<string> calls = [];
+
+        private void _Toggle(bool on) => calls.Add("toggle " + on);
+
+        private void _Slider(float v) => calls.Add("slider " + v);
+    }
+
+    [Fact]
+    public void ControlValuesInSceneData_AppliedWithoutEventsAndInAnyOrder()
+    {
+        _res.Write("Scenes/Controls.json", """
+            {"objects":[{"name":"ui","rect":{},"components":[{"type":"Canvas"},{"type":"ValueProbe"}],"children":[
+              {"name":"toggle","components":[{"type":"Image"},{"type":"Toggle",
+                 "onValueChanged":[{"target":"..","component":"ValueProbe","method":"_Toggle"}],"isOn":true}]},
+              {"name":"slider","components":[{"type":"Image"},{"type":"Slider",
+                 "onValueChanged":[{"target":"..","component":"ValueProbe","method":"_Slider"}],"value":5,"maxValue":10,"wholeNumbers":true}]},
+              {"name":"field","components":[{"type":"Image"},{"type":"InputField","text":"12345","characterLimit":3}]}]}]}
+            """);
+        _host.LoadScene("Controls");
+        var probe = SceneObject.Find("ui")!.GetComponent<ValueProbe>()!;
+        var toggle = SceneObject.Find("ui/toggle")!.GetComponent<Toggle>()!;
+        var slider = SceneObject.Find("ui/slider")!.GetComponent<Slider>()!;
+
+        Assert.True(toggle.IsOn);
+        Assert.Equal(5, slider.Value);
+        Assert.Equal("123", SceneObject.Find("ui/field")!.GetComponent<InputField>()!.Text);
+        Assert.Empty(probe.calls);
+
+        toggle.IsOn = false;
+        slider.Value = 7.6f;
+        Assert.Equal(["toggle False", "slider 8"], probe.calls);
+    }
 }
