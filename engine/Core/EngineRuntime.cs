@@ -82,10 +82,15 @@ public sealed class EngineRuntime : IDisposable
         _threadCurrent = this;
     }
 
+    /// <summary>Adds a system; systems run in ascending <see cref="FrameSystem.Order"/>, equal orders in the order added.</summary>
     public T AddSystem<T>(T system) where T : FrameSystem
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // NOTE: inserted after every system of the same or a lower order; List.Sort is not stable and swapped
+        // systems of equal order, such as tweens and layout (LifecycleOrderTests.AddSystem_EqualOrders_RunInTheOrderAdded).
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order)
+            at--;
+        _systems.Insert(at, system);
         _systemsSnapshot = [.. _systems];
         return system;
     }

@@ -403,6 +403,25 @@ public sealed class LifecycleOrderTests : IDisposable
         Assert.Equal([":create", ":enable", ":disable", ":enable", ":first", ":update", ":late"], HookTrace.Events);
     }
 
+    private sealed class NamedSystem(string name, int order) : FrameSystem
+    {
+        public override int Order => order;
+
+        public override void Late(EngineRuntime runtime) => HookTrace.Add(name);
+    }
+
+    [Fact]
+    public void AddSystem_EqualOrders_RunInTheOrderAdded()
+    {
+        _host.Runtime.AddSystem(new NamedSystem("tweens", 0));
+        _host.Runtime.AddSystem(new NamedSystem("layout", 0));
+        _host.Runtime.AddSystem(new NamedSystem("first", -1));
+        _host.Runtime.AddSystem(new NamedSystem("last", 5));
+        _host.Runtime.AddSystem(new NamedSystem("after layout", 0));
+        _host.Step();
+        Assert.Equal(["first", "tweens", "layout", "after layout", "last"], HookTrace.Events);
+    }
+
     private sealed class Thrower : Behaviour
     {
         public bool InCreate;
