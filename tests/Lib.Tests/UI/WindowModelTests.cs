@@ -159,6 +159,35 @@ public sealed class WindowModelTests : AppHost
         Assert.Equal(stillOpen, w.IsActive);
     }
 
+    private sealed class CountingHide : UIWindow
+    {
+        public int hides;
+
+        public override void Hide()
+        {
+            hides++;
+            base.Hide();
+        }
+    }
+
+    [Fact]
+    public void Create_ButtonWillBeESC_OwnButtonCallsTheOverriddenHideOnly()
+    {
+        var go = new SceneObject("w");
+        go.Transform.SetParent(_canvas.Transform, false);
+        go.SetActive(false);
+        var btn = go.AddComponent<Engine.UI.Button>();
+        var other = 0;
+        btn.OnClick.AddListener(() => other++);
+        var w = go.AddComponent<CountingHide>();
+        w.buttonWillBeESC = true;
+        go.SetActive(true);
+
+        btn.OnClick.Invoke();
+
+        Assert.Equal((1, 0, false), (w.hides, other, w.IsActive));
+    }
+
     [Fact]
     public void Get_ByType_FirstMatchingWindowOrNone()
     {
