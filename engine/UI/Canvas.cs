@@ -124,10 +124,13 @@ public sealed class Canvas : Behaviour
         EventSystem.Current?.UnregisterCanvas(this);
     }
 
-    /// <summary>Sizes and places a root screen-space canvas over the screen; nothing changes when already there.</summary>
+    /// <summary>
+    /// Sizes and places a root screen-space canvas over the screen; nothing changes when already there. A root
+    /// canvas may sit under plain (non-UI) objects, such as a UI manager's object: its world placement is set.
+    /// </summary>
     internal void UpdateRootRect(Vector2 screen)
     {
-        if (RectTransform is not { } rect || Transform.Parent is not null)
+        if (RectTransform is not { } rect || Transform.Parent is RectTransform)
             return;
         var scaler = GetComponent<CanvasScaler>();
         if (scaler is not null && scaler.Enabled)
@@ -137,10 +140,14 @@ public sealed class Canvas : Behaviour
         var half = new Vector2(0.5f, 0.5f);
         if (rect.SizeDelta != size || rect.Pivot != half || rect.AnchorMin != half || rect.AnchorMax != half)
             rect.Set(half, half, half, Vector2.Zero, size);
-        var pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0);
-        if (rect.LocalPosition != pos)
+        var parent = Transform.Parent;
+        var centre = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0);
+        var pos = parent is null ? centre : parent.InverseTransformPoint(centre);
+        pos.Z = rect.LocalPosition.Z;
+        if (Vector3.DistanceSquared(rect.LocalPosition, pos) > 1e-8f)
             rect.LocalPosition = pos;
-        var scale = new Vector3(s, s, 1f);
+        var ps = parent?.LossyScale ?? Vector3.One;
+        var scale = new Vector3(ps.X == 0 ? 0 : s / ps.X, ps.Y == 0 ? 0 : s / ps.Y, 1f);
         if (rect.LocalScale != scale)
             rect.LocalScale = scale;
     }

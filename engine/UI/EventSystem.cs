@@ -341,7 +341,7 @@ public sealed class EventSystem : FrameSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.IsActiveAndEnabled && c.Transform.Parent is null && c.RectTransform is { } rt)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas && c.RectTransform is { } rt)
                 LayoutRebuilder.Rebuild(rt);
         }
     }
@@ -360,7 +360,7 @@ public sealed class EventSystem : FrameSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.IsActiveAndEnabled && c.Transform.Parent is null)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas)
                 c.UpdateRootRect(screen);
         }
     }

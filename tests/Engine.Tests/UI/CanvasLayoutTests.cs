@@ -181,4 +181,25 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(-40 - 30, b.AnchoredPosition.Y, 3);
         Assert.Equal(60, b.Size.Y, 3);
     }
+
+    [Fact]
+    public void RootCanvasUnderPlainObject_StillCoversTheScreen()
+    {
+        UIFixture.SetScreen(_host, 540, 960);
+        var manager = new SceneObject("UM");
+        manager.Transform.LocalPosition = new Vector3(1000, -50, 0);
+        manager.Transform.LocalScale = new Vector3(2, 2, 1);
+        var canvas = UIFixture.ScaledCanvas("ui", new Vector2(1080, 1920), 0f);
+        canvas.Transform.SetParent(manager.Transform, false);
+        var child = UIFixture.Image("corner", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        child.RectTransform!.AnchorMin = child.RectTransform.AnchorMax = Vector2.One;
+        child.RectTransform.Pivot = Vector2.One;
+        _host.Step();
+
+        var r = UIFixture.ScreenRect(canvas);
+        Assert.Equal(new Vector2(0, 0), r.Min, new Vector2Comparer());
+        Assert.Equal(new Vector2(540, 960), r.Max, new Vector2Comparer());
+        Assert.Equal(new Vector2(490, 910), UIFixture.ScreenRect(child).Min, new Vector2Comparer());
+        Assert.Equal("corner", EventSystem.Current!.RaycastTop(new Vector2(500, 920)).SceneObject!.Name);
+    }
 }
