@@ -33,7 +33,8 @@ public sealed class InputFeed
         var position = ToScreen(mouse.X, mouse.Y, area);
         if (!_hasLastMouse)
         {
-            _lastMouse = mouse;
+            // buttons count as up before the first frame, so a press that opens the session is not lost
+            _lastMouse = new MouseState(mouse.X, mouse.Y, mouse.ScrollWheelValue, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
             _hasLastMouse = true;
             input.FeedMouseMove(position);
         }

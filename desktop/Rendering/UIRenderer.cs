@@ -31,8 +31,7 @@ public sealed class UIRenderer : IDisposable
     private readonly Dictionary<string, Sprite?> _inlineSprites = new(StringComparer.Ordinal);
     private readonly List<Shadow> _effects = [];
     private readonly Texture2D _white;
-    private readonly Vector2[] _fan = new Vector2[8];
-    private readonly float[] _fanKeys = new float[4];
+    private readonly List<Vector2> _fan = new(8);
     private int _viewportHeight;
     private int _viewportWidth;
 
@@ -245,125 +244,22 @@ public sealed class UIRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A radial fill as an exact polygon: a fan from the fill's centre through the rectangle corners that the swept
-    /// angle passes, to the boundary points at its start and end.
-    /// </summary>
+    /// <summary>A radial fill: the image's own fan of the visible part, drawn as triangles from its centre.</summary>
     private void DrawRadial(Image image, Texture2D texture, EngineRect uv, Affine2 m, XnaColor colour)
     {
-        var r = image.GetDrawingRect();
-        var amount = Math.Clamp(image.FillAmount, 0f, 1f);
-        if (amount <= 0f || r.Width <= 0 || r.Height <= 0)
+        image.GetRadialFill(_fan);
+        if (_fan.Count < 3)
             return;
-        RadialGeometry(image.FillMethod, image.FillOrigin, image.FillClockwise, out var centre01, out var start, out var span);
-        var sweep = span * amount * (image.FillClockwise ? -1f : 1f);
-        var centre = new Vector2(r.X + centre01.X * r.Width, r.Y + centre01.Y * r.Height);
-
-        // boundary points: start, the corners inside the sweep in sweep order, end
-        var n = 0;
-        _fan[n++] = Boundary(r, centre, start);
-        Span<Vector2> corners = [new(r.XMax, r.YMax), new(r.X, r.YMax), new(r.X, r.Y), new(r.XMax, r.Y)];
-        var k = 0;
-        Span<int> order = [0, 1, 2, 3];
-        for (var c = 0; c < 4; c++)
-        {
-            var d = corners[c] - centre;
-            if (d.LengthSquared() < 1e-6f)
-            {
-                _fanKeys[c] = float.NaN;
-                continue;
-            }
-
-            var angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
-            var rel = sweep >= 0 ? Wrap(angle - start) : Wrap(start - angle);
-            _fanKeys[c] = rel > 1e-4f && rel < MathF.Abs(sweep) - 1e-4f ? rel : float.NaN;
-            if (!float.IsNaN(_fanKeys[c]))
-                order[k++] = c;
-        }
-
-        // few corners: a tiny insertion sort by their place in the sweep
-        for (var i = 1; i < k; i++)
-        {
-            for (var j = i; j > 0 && _fanKeys[order[j]] < _fanKeys[order[j - 1]]; j--)
-                (order[j], order[j - 1]) = (order[j - 1], order[j]);
-        }
-
-        for (var i = 0; i < k; i++)
-            _fan[n++] = corners[order[i]];
-        _fan[n++] = Boundary(r, centre, start + sweep);
-
+        var r = image.GetDrawingRect();
+        var centre = _fan[0];
         var pc = m.Apply(centre);
         var uc = Uv(uv, r, centre);
-        for (var i = 0; i + 1 < n; i++)
+        for (var i = 1; i + 1 < _fan.Count; i++)
         {
             var a = _fan[i];
             var b = _fan[i + 1];
             _batch.Triangle(texture, pc, m.Apply(a), m.Apply(b), uc, Uv(uv, r, a), Uv(uv, r, b), colour);
         }
-    }
-
-    /// <summary>Where each radial fill turns about, the angle it starts at (degrees, counter-clockwise from +x) and its full span.</summary>
-    internal static void RadialGeometry(FillMethod method, int origin, bool clockwise, out Vector2 centre, out float start, out float span)
-    {
-        origin &= 3;
-        switch (method)
-        {
-            case FillMethod.Radial90:
-            {
-                // origins: bottom-left, top-left, top-right, bottom-right; the fill opens into the rect
-                Span<Vector2> c = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
-                Span<float> inward = [45f, -45f, -135f, 135f];
-                centre = c[origin];
-                span = 90f;
-                start = inward[origin] + (clockwise ? 45f : -45f);
-                break;
-            }
-
-            case FillMethod.Radial180:
-            {
-                // origins: bottom, left, top, right edge
-                Span<Vector2> c = [new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f)];
-                Span<float> inward = [90f, 0f, -90f, 180f];
-                centre = c[origin];
-                span = 180f;
-                start = inward[origin] + (clockwise ? 90f : -90f);
-                break;
-            }
-
-            default:
-            {
-                // origins: bottom, right, top, left
-                Span<float> from = [-90f, 0f, 90f, 180f];
-                centre = new Vector2(0.5f, 0.5f);
-                span = 360f;
-                start = from[origin];
-                break;
-            }
-        }
-    }
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        return d < 0 ? d + 360f : d;
-    }
-
-    /// <summary>Where the ray from the centre at the angle leaves the rectangle.</summary>
-    private static Vector2 Boundary(EngineRect r, Vector2 c, float degrees)
-    {
-        var (s, co) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        var t = float.PositiveInfinity;
-        if (co > 1e-6f)
-            t = MathF.Min(t, (r.XMax - c.X) / co);
-        else if (co < -1e-6f)
-            t = MathF.Min(t, (r.X - c.X) / co);
-        if (s > 1e-6f)
-            t = MathF.Min(t, (r.YMax - c.Y) / s);
-        else if (s < -1e-6f)
-            t = MathF.Min(t, (r.Y - c.Y) / s);
-        if (float.IsInfinity(t))
-            t = 0;
-        return new Vector2(c.X + co * t, c.Y + s * t);
     }
 
     private void DrawLabel(Label label, Affine2 m, EngineColor? tint)

@@ -94,6 +94,61 @@ public sealed class UIRendererTests : IDisposable
         Assert.True(_engine.Renderer!.Batches >= 3, "a clip rectangle starts its own batch");
     }
 
+    [WindowFact]
+    public void Draw_RichLabel_ColoursBoldAndIconLandWhereLayoutPutThem()
+    {
+        TestDisplay.Require();
+        var canvas = UIFixture.Canvas("ui");
+        var label = Label(canvas, "rich", new Vector2(0, 100), "<color=red>가나</color>다라<sprite name=\"icon_gem\">");
+        var plain = Label(canvas, "plain", new Vector2(0, -100), "다라다라");
+        var bold = Label(canvas, "bold", new Vector2(0, -200), "<b>다라다라</b>");
+
+        var (rgba, w, h) = Render(frames: 2);
+        Save("ui-label.png", rgba, w, h);
+
+        Assert.IsType<Desktop.Text.DesktopTextMeasurer>(TextMeasurer.Current);
+        var runs = label.GetLayout().Runs;
+        Assert.Equal(3, runs.Count);
+        var area = ToPixels(UIRenderQueue.ScreenRect(label.RectTransform!), h);
+        var origin = UIRenderQueue.ScreenRect(label.RectTransform!);
+        int Px(float localX) => (int)MathF.Round(origin.X + localX - label.RectTransform!.Rect.X);
+
+        var red = Bounds(rgba, w, area, c => c.R > 200 && c.G < 60 && c.B < 60);
+        // the icon has white highlights of its own: look for white text before it only
+        var beforeIcon = new Rectangle(area.Left, area.Top, Px(runs[2].X) - area.Left, area.Height);
+        var white = Bounds(rgba, w, beforeIcon, c => c.R > 200 && c.G > 200 && c.B > 200);
+        var blue = Bounds(rgba, w, area, c => c.B > 150 && c.R < 120);
+        // each piece's ink lies within the advance the real font measured for it
+        Assert.InRange(red.Left, Px(runs[0].X) - 1, Px(runs[0].X) + 6);
+        Assert.InRange(red.Right, Px(runs[0].X + runs[0].Width) - 8, Px(runs[0].X + runs[0].Width) + 1);
+        Assert.InRange(white.Left, red.Right, Px(runs[1].X) + 8);
+        Assert.InRange(white.Right, Px(runs[1].X + runs[1].Width) - 8, Px(runs[1].X + runs[1].Width) + 1);
+        Assert.InRange(blue.Left, Px(runs[2].X) - 1, Px(runs[2].X) + 8);
+
+        var plainInk = Count(rgba, w, ToPixels(UIRenderQueue.ScreenRect(plain.RectTransform!), h));
+        var boldInk = Count(rgba, w, ToPixels(UIRenderQueue.ScreenRect(bold.RectTransform!), h));
+        Assert.True(boldInk > plainInk * 1.1, $"bold {boldInk} vs regular {plainInk} ink pixels");
+    }
+
+    [WindowFact]
+    public void Draw_Outline_SurroundsTheGraphicInItsColour()
+    {
+        TestDisplay.Require();
+        var canvas = UIFixture.Canvas("ui");
+        var image = UIFixture.Image("boxed", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var outline = image.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = new EngineColor(1, 0, 0);
+        outline.EffectDistance = new Vector2(5, 5);
+
+        var (rgba, w, h) = Render(frames: 2);
+        var rect = ToPixels(UIRenderQueue.ScreenRect(image.RectTransform!), h);
+
+        Assert.Equal(Color.White, At(rgba, w, rect.Center.X, rect.Center.Y));
+        Assert.Equal(Color.Red, At(rgba, w, rect.Left - 3, rect.Center.Y));
+        Assert.Equal(Color.Red, At(rgba, w, rect.Center.X, rect.Bottom + 3));
+        Assert.Equal(Color.Black, At(rgba, w, rect.Left - 8, rect.Center.Y));
+    }
+
     public static TheoryData<FillMethod, int, bool, float, (float X, float Y)[], (float X, float Y)[]> Fills => new()
     {
         // points in the image's unit square (0..1, y up): the first list must be drawn, the second not
@@ -127,6 +182,54 @@ public sealed class UIRendererTests : IDisposable
             Assert.True(At(rgba, w, rect.Left + (int)(x * rect.Width), rect.Bottom - (int)(y * rect.Height)) == Color.White, $"({x},{y}) should be filled");
         foreach (var (x, y) in hidden)
             Assert.True(At(rgba, w, rect.Left + (int)(x * rect.Width), rect.Bottom - (int)(y * rect.Height)) == Color.Black, $"({x},{y}) should be empty");
+    }
+
+    private static Label Label(Canvas canvas, string name, Vector2 pos, string text)
+    {
+        var so = Engine.Core.SceneObject.CreateUI(name, canvas.Transform);
+        so.RectTransform!.AnchoredPosition = pos;
+        so.RectTransform.SizeDelta = new Vector2(400, 80);
+        var label = so.AddComponent<Label>();
+        label.RichText = true;
+        label.Text = text;
+        label.FontSize = 40;
+        label.Alignment = TextAnchor.MiddleLeft;
+        return label;
+    }
+
+    private static Rectangle Bounds(byte[] rgba, int w, Rectangle area, Func<Color, bool> match)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                if (!match(At(rgba, w, x, y)))
+                    continue;
+                minX = Math.Min(minX, x);
+                minY = Math.Min(minY, y);
+                maxX = Math.Max(maxX, x);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+
+        Assert.True(maxX >= 0, "no pixel of the kind in " + area);
+        return new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    private static int Count(byte[] rgba, int w, Rectangle area)
+    {
+        var n = 0;
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                if (At(rgba, w, x, y).R > 128)
+                    n++;
+            }
+        }
+
+        return n;
     }
 
     private (byte[] Rgba, int W, int H) Render(int frames)

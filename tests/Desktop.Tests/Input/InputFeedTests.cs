@@ -1,0 +1,102 @@
+using Desktop.Input;
+using Engine.Input;
+using Engine.Testing;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Desktop.Tests.Input;
+
+public sealed class InputFeedTests : IDisposable
+{
+    // a window with bars above and below the drawn area
+    private static readonly Rectangle Area = new(0, 60, 540, 960);
+    private readonly HeadlessHost _host = new();
+    private readonly InputFeed _feed = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Feed_LeftButton_IsTouchZeroInTheAreasYUpPixels()
+    {
+        Frame(Mouse(100, 200, left: true));
+        Assert.Equal(new Vector2(100, 820), _host.Input.MousePosition);
+        Assert.Equal(TouchPhase.Began, Assert.Single(_host.Input.Touches).Phase);
+        Assert.True(_host.Input.GetMouseButtonDown(0));
+
+        Frame(Mouse(150, 210, left: true));
+        var moved = Assert.Single(_host.Input.Touches);
+        Assert.Equal(TouchPhase.Moved, moved.Phase);
+        Assert.Equal(new Vector2(150, 810), moved.Position);
+
+        Frame(Mouse(150, 210, left: false));
+        Assert.Equal(TouchPhase.Ended, Assert.Single(_host.Input.Touches).Phase);
+        Assert.True(_host.Input.GetMouseButtonUp(0));
+
+        Frame(Mouse(150, 210, left: false));
+        Assert.Empty(_host.Input.Touches);
+    }
+
+    [Fact]
+    public void Feed_Wheel_ArrivesInNotches()
+    {
+        Frame(Mouse(0, 0, wheel: 0));
+        Frame(Mouse(0, 0, wheel: 240));
+        Assert.Equal(2f, _host.Input.MouseWheel);
+        Frame(Mouse(0, 0, wheel: 120));
+        Assert.Equal(-1f, _host.Input.MouseWheel);
+    }
+
+    [Fact]
+    public void Feed_Keys_DownHeldUpAndReleasedOnFocusLoss()
+    {
+        Frame(Mouse(0, 0), new KeyboardState(Keys.A, Keys.Enter));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.A));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.Return));
+
+        Frame(Mouse(0, 0), new KeyboardState(Keys.A));
+        Assert.False(_host.Input.GetKeyDown(KeyCode.A));
+        Assert.True(_host.Input.GetKey(KeyCode.A));
+        Assert.True(_host.Input.GetKeyUp(KeyCode.Return));
+
+        // a window that lost the focus no longer hears the keys it had: they are let go
+        Frame(Mouse(0, 0), new KeyboardState(Keys.A), focused: false);
+        Assert.True(_host.Input.GetKeyUp(KeyCode.A));
+        Assert.False(_host.Input.GetKey(KeyCode.A));
+    }
+
+    [Fact]
+    public void Feed_TypedCharacters_AreTextWithoutControlCharacters()
+    {
+        foreach (var c in "한\b글\r")
+            _feed.OnTextInput(c);
+        Frame(Mouse(0, 0));
+        Assert.Equal("한글", _host.Input.TypedText);
+
+        Frame(Mouse(0, 0));
+        Assert.Equal("", _host.Input.TypedText);
+    }
+
+    [Theory]
+    [InlineData(Keys.Z, KeyCode.Z)]
+    [InlineData(Keys.D7, KeyCode.Alpha7)]
+    [InlineData(Keys.NumPad3, KeyCode.Keypad3)]
+    [InlineData(Keys.F12, KeyCode.F12)]
+    [InlineData(Keys.Back, KeyCode.Backspace)]
+    [InlineData(Keys.Left, KeyCode.LeftArrow)]
+    [InlineData(Keys.LeftShift, KeyCode.LeftShift)]
+    [InlineData(Keys.VolumeUp, KeyCode.None)]
+    public void ToKeyCode_Keys_MapToTheEnginesCodes(Keys key, KeyCode expected)
+    {
+        Assert.Equal(expected, KeyMap.ToKeyCode(key));
+    }
+
+    private void Frame(MouseState mouse, KeyboardState keyboard = default, bool focused = true)
+    {
+        _feed.Feed(_host.Input, mouse, keyboard, Area, focused);
+        _host.Step();
+    }
+
+    private static MouseState Mouse(int x, int y, bool left = false, int wheel = 0) =>
+        new(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+}
