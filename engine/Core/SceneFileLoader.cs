@@ -31,7 +31,7 @@ namespace Engine.Core;
 /// </summary>
 public static class SceneFileLoader
 {
-    private static readonly Dictionary<string, Type?> TypeCache = [];
+    private static readonly Dictionary<string, Type> TypeCache = [];
 
     internal static List<SceneObject> Build(JObject data, Scene scene, ResourceLoader res)
     {
@@ -81,6 +81,68 @@ public static class SceneFileLoader
                 return cached;
         }
 
+        var found = Scan(name);
+        if (found is null && LoadEngineUsers())
+            found = Scan(name);
+
+        // NOTE: a miss is not remembered: the assembly holding the type may simply not be loaded yet (assemblies
+        // load on first use), and a remembered miss would fail every later scene naming it
+        if (found is not null)
+        {
+            lock (TypeCache)
+                TypeCache[name] = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Loads the not yet loaded assemblies that loaded engine users (the game, the framework) reference, so that a
+    /// scene naming a framework component finds it even when no code has touched the framework yet.
+    /// </summary>
+    private static bool LoadEngineUsers()
+    {
+        var engine = typeof(Component).Assembly.GetName().Name;
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        foreach (var asm in assemblies)
+            loaded.Add(asm.GetName().Name ?? "");
+        var any = false;
+        foreach (var asm in assemblies)
+        {
+            if (asm.IsDynamic || !ReferencesEngine(asm, engine))
+                continue;
+            foreach (var reference in asm.GetReferencedAssemblies())
+            {
+                if (reference.Name is null || !loaded.Add(reference.Name))
+                    continue;
+                try
+                {
+                    any |= ReferencesEngine(Assembly.Load(reference), engine);
+                }
+                catch (Exception ex) when (ex is IOException or BadImageFormatException)
+                {
+                    // not there or not loadable: it cannot hold a component either
+                }
+            }
+        }
+
+        return any;
+    }
+
+    private static bool ReferencesEngine(Assembly asm, string? engine)
+    {
+        foreach (var r in asm.GetReferencedAssemblies())
+        {
+            if (r.Name == engine)
+                return true;
+        }
+
+        return false;
+    }
+
+    private static Type? Scan(string name)
+    {
         Type? found = null;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -114,8 +176,6 @@ public static class SceneFileLoader
                 break;
         }
 
-        lock (TypeCache)
-            TypeCache[name] = found;
         return found;
     }
 

@@ -87,7 +87,7 @@ public sealed class SceneLoadTests : IDisposable
         public List<string> tags = [];
     }
 
-    private sealed class Fields : Behaviour
+    private sealed class LoadFields : Behaviour
     {
         public int count;
         public float speed;
@@ -102,8 +102,8 @@ public sealed class SceneLoadTests : IDisposable
         public Inner single = new();
         public SceneObject? child;
         public SceneObject? sibling;
-        public Fields? other;
-        public Fields? byId;
+        public LoadFields? other;
+        public LoadFields? byId;
         public SceneEvent clicked = new();
         public SceneEvent<int> valueChanged = new();
         [SceneField]
@@ -123,21 +123,21 @@ public sealed class SceneLoadTests : IDisposable
         _res.Write("Scenes/Data.json", """
             {"objects": [
               {"name": "a", "id": "first", "position": [1, 2, 3], "rotation": [0, 0, 90], "scale": [2, 2, 0],
-               "components": [{"type": "Fields", "count": 3, "speed": 1.5, "label": "hi", "flag": true, "mood": "Angry",
+               "components": [{"type": "LoadFields", "count": 3, "speed": 1.5, "label": "hi", "flag": true, "mood": "Angry",
                  "v2": [1, 2], "v3": [1, 2, 3], "color": "#FF000080", "numbers": [1, 2], "_hidden": 9,
                  "inners": [{"level": 1, "tags": ["x"]}], "single": {"level": 5},
                  "child": "./kid", "sibling": "@b", "other": "@b/kid",
-                 "clicked": [{"target": "@b", "component": "Fields", "method": "Hit", "arg": "ok"}],
-                 "valueChanged": [{"target": ".", "component": "Fields", "method": "HitNumber"}]}],
-               "children": [{"name": "kid", "components": [{"type": "Fields", "sibling": "../..", "byId": {"ref": "#first", "component": "Fields"}}]}]},
-              {"name": "b", "components": [{"type": "Fields"}], "children": [{"name": "kid", "components": [{"type": "Fields"}]}]}
+                 "clicked": [{"target": "@b", "component": "LoadFields", "method": "Hit", "arg": "ok"}],
+                 "valueChanged": [{"target": ".", "component": "LoadFields", "method": "HitNumber"}]}],
+               "children": [{"name": "kid", "components": [{"type": "LoadFields", "sibling": "../..", "byId": {"ref": "#first", "component": "LoadFields"}}]}]},
+              {"name": "b", "components": [{"type": "LoadFields"}], "children": [{"name": "kid", "components": [{"type": "LoadFields"}]}]}
             ]}
             """);
 
         _host.LoadScene("Data");
 
         var a = SceneObject.Find("a")!;
-        var f = a.GetComponent<Fields>()!;
+        var f = a.GetComponent<LoadFields>()!;
         Assert.Equal((3, 1.5f, "hi", true, Mood.Angry, 9, 42), (f.count, f.speed, f.label, f.flag, f.mood, f.Hidden, f.untouched));
         Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 3)), (f.v2, f.v3));
         Assert.Equal(new Engine.Maths.Color(1, 0, 0, 128 / 255f), f.color);
@@ -148,8 +148,8 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(90, a.Transform.LocalEulerAngles.Z, 3);
         Assert.Same(SceneObject.Find("a/kid"), f.child);
         Assert.Same(SceneObject.Find("b"), f.sibling);
-        Assert.Same(SceneObject.Find("b/kid")!.GetComponent<Fields>(), f.other);
-        var kid = SceneObject.Find("a/kid")!.GetComponent<Fields>()!;
+        Assert.Same(SceneObject.Find("b/kid")!.GetComponent<LoadFields>(), f.other);
+        var kid = SceneObject.Find("a/kid")!.GetComponent<LoadFields>()!;
         Assert.Null(kid.sibling);
         Assert.Same(f, kid.byId);
 
@@ -164,14 +164,14 @@ public sealed class SceneLoadTests : IDisposable
     public void LoadScene_TemplatePlacements_GetTheirOverridesAndStayIndependent()
     {
         _res.Write("Prefabs/LoadCell.json", """
-            {"name": "LoadCell", "rect": {"size": [100, 100]}, "components": [{"type": "Fields", "label": "template"}],
-             "children": [{"name": "text", "components": [{"type": "Fields", "label": "t", "numbers": [1]}]}]}
+            {"name": "LoadCell", "rect": {"size": [100, 100]}, "components": [{"type": "LoadFields", "label": "template"}],
+             "children": [{"name": "text", "components": [{"type": "LoadFields", "label": "t", "numbers": [1]}]}]}
             """);
         _res.Write("Scenes/Grid.json", """
             {"objects": [{"name": "grid", "rect": {"size": [400, 400]}, "children": [
               {"template": "Prefabs/LoadCell", "name": "cell_0", "rect": {"pos": [-100, 0]},
-               "set": {"Fields.label": "zero", "text:Fields.numbers": [7, 8], "text:Fields.enabled": false}},
-              {"template": "Prefabs/LoadCell", "name": "cell_1", "active": false, "set": {"Fields.count": 1}}
+               "set": {"LoadFields.label": "zero", "text:LoadFields.numbers": [7, 8], "text:LoadFields.enabled": false}},
+              {"template": "Prefabs/LoadCell", "name": "cell_1", "active": false, "set": {"LoadFields.count": 1}}
             ]}]}
             """);
 
@@ -179,18 +179,18 @@ public sealed class SceneLoadTests : IDisposable
 
         var c0 = SceneObject.Find("grid/cell_0")!;
         var c1 = _host.Runtime.Scenes.ActiveScene!.RootObjects[0].Transform.Find("cell_1")!.SceneObject;
-        Assert.Equal(("zero", 0), (c0.GetComponent<Fields>()!.label, c0.GetComponent<Fields>()!.count));
-        Assert.Equal(("template", 1), (c1.GetComponent<Fields>()!.label, c1.GetComponent<Fields>()!.count));
+        Assert.Equal(("zero", 0), (c0.GetComponent<LoadFields>()!.label, c0.GetComponent<LoadFields>()!.count));
+        Assert.Equal(("template", 1), (c1.GetComponent<LoadFields>()!.label, c1.GetComponent<LoadFields>()!.count));
         Assert.False(c1.ActiveSelf);
-        var t0 = c0.Transform.Find("text")!.SceneObject.GetComponent<Fields>()!;
+        var t0 = c0.Transform.Find("text")!.SceneObject.GetComponent<LoadFields>()!;
         Assert.Equal([7, 8], t0.numbers);
         Assert.False(t0.Enabled);
-        Assert.Equal([1], c1.Transform.Find("text")!.SceneObject.GetComponent<Fields>()!.numbers);
+        Assert.Equal([1], c1.Transform.Find("text")!.SceneObject.GetComponent<LoadFields>()!.numbers);
         Assert.Equal(new Vector2(-100, 0), c0.RectTransform!.AnchoredPosition);
         Assert.Equal(new Vector3(-100, 0, 0), c0.Transform.LocalPosition);
 
         var template = _host.Runtime.Resources.LoadTemplate("Prefabs/LoadCell")!;
-        Assert.Equal("template", template.GetComponent<Fields>()!.label);
+        Assert.Equal("template", template.GetComponent<LoadFields>()!.label);
         Assert.False(template.ActiveInHierarchy);
     }
 
@@ -200,7 +200,7 @@ public sealed class SceneLoadTests : IDisposable
         _res.Write("Scenes/Broken.json", """
             {"objects": [
               {"name": "bad type", "components": [{"type": "NoSuchComponent"}]},
-              {"name": "bad field", "components": [{"type": "Fields", "nope": 1, "count": "many", "mood": "Furious", "label": "still set"}]},
+              {"name": "bad field", "components": [{"type": "LoadFields", "nope": 1, "count": "many", "mood": "Furious", "label": "still set"}]},
               {"name": "bad flag", "active": "maybe"},
               {"template": "Prefabs/Missing"},
               {"name": "good", "components": [{"type": "LoadNote", "note": "good created"}]}
@@ -216,11 +216,11 @@ public sealed class SceneLoadTests : IDisposable
         Assert.True(_host.Log.Contains(LogLevel.Error, "Prefabs/Missing"));
         Assert.NotNull(SceneObject.Find("good"));
         // a value that does not convert costs only its own field
-        Assert.Equal("still set", SceneObject.Find("bad field")!.GetComponent<Fields>()!.label);
+        Assert.Equal("still set", SceneObject.Find("bad field")!.GetComponent<LoadFields>()!.label);
         Assert.True(_host.Log.Contains(LogLevel.Error, "Furious"));
     }
 
-    private sealed class SceneSwitcher : Behaviour
+    private sealed class LoadSwitcher : Behaviour
     {
         public string next = "";
 
@@ -243,7 +243,7 @@ public sealed class SceneLoadTests : IDisposable
         protected override void OnDestroy() => HookTrace.Add($"{Name} destroyed");
     }
 
-    private sealed class Counter : Behaviour
+    private sealed class LoadCounter : Behaviour
     {
         public int count;
 
@@ -263,16 +263,16 @@ public sealed class SceneLoadTests : IDisposable
     public void SceneLoad_RequestedDuringAFrame_TakesEffectAtItsEndDestroyingAllButKeptObjects()
     {
         _res.Write("Scenes/One.json", """
-            {"objects": [{"name": "switcher", "components": [{"type": "SceneSwitcher", "next": "Two"}]},
-                         {"name": "counter", "components": [{"type": "Counter"}]}]}
+            {"objects": [{"name": "switcher", "components": [{"type": "LoadSwitcher", "next": "Two"}]},
+                         {"name": "counter", "components": [{"type": "LoadCounter"}]}]}
             """);
         _res.Write("Scenes/Two.json", """{"objects": [{"name": "two", "components": [{"type": "LoadNote", "note": "two created"}]}]}""");
         var loaded = new List<string>();
         _host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
         _host.LoadScene("One");
-        var kept = new SceneObject("kept").AddComponent<Counter>();
+        var kept = new SceneObject("kept").AddComponent<LoadCounter>();
         kept.SceneObject.KeepAcrossSceneLoads();
-        var counter = SceneObject.Find("counter")!.GetComponent<Counter>()!;
+        var counter = SceneObject.Find("counter")!.GetComponent<LoadCounter>()!;
 
         _host.Step();
         Assert.Equal(["load requested", "old scene still runs", "switcher disabled", "switcher destroyed", "two created"], HookTrace.Events);
