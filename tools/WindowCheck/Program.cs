@@ -6,8 +6,21 @@ using Engine.Services;
 using WindowCheck;
 
 // Opens the desktop window on a test pattern of cells and Hangul, plays a short sound, and with
-// "--screenshot FILE --frames N" saves the back buffer after N frames and exits.
+// "--screenshot FILE --frames N" saves the last frame after N frames and exits.
+// "--scene NAME" opens a scene of the game's and the framework's resources through the engine instead.
 using var logSink = Log.AddSink(new ConsoleLogSink());
+var sceneIndex = Array.IndexOf(args, "--scene");
+if (sceneIndex >= 0)
+{
+    if (sceneIndex + 1 >= args.Length)
+    {
+        Console.Error.WriteLine("--scene wants a scene name");
+        return 2;
+    }
+
+    return RunScene(args[sceneIndex + 1], args);
+}
+
 DesktopWindowOptions options;
 try
 {
@@ -41,6 +54,42 @@ if (beep is not null)
 
 window.Run();
 return window.ExitCode;
+
+static int RunScene(string scene, string[] args)
+{
+    var root = FindRepoFolder("game/Resources");
+    var lib = FindRepoFolder("lib/Resources");
+    if (root is null || lib is null)
+    {
+        Console.Error.WriteLine("resources folders not found");
+        return 2;
+    }
+
+    var options = DesktopWindowOptions.FromArgs(args, new DesktopWindowOptions { Title = "Zirkan scene check" });
+    using var runtime = new EngineRuntime(new ResourceLoader(root, lib));
+    using var host = new EngineHost(runtime);
+    using var window = new DesktopWindow(options, host);
+    if (runtime.Scenes.LoadNow(scene) is null)
+    {
+        Console.Error.WriteLine("scene not found: " + scene);
+        return 2;
+    }
+
+    window.Run();
+    return window.ExitCode;
+}
+
+static string? FindRepoFolder(string relative)
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        var path = Path.Combine(dir.FullName, relative);
+        if (Directory.Exists(path))
+            return path;
+    }
+
+    return null;
+}
 
 static string? FindBeep()
 {
