@@ -50,7 +50,9 @@ public class Common_ScrollView : MonoSingleton<Common_ScrollView>
     {
         var template = Resources.Load<SceneObject>("Prefabs/Common_ScrollView")
             ?? throw new InvalidOperationException("No object template at 'Prefabs/Common_ScrollView'");
-        var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, SceneObject.Find("Canvas")?.Transform);
+        // NOTE: placed as the template lays it out under the canvas; the world origin of a screen-space canvas is
+        // its corner, so a copy put at world zero would hang off the screen
+        var copy = SceneObject.Instantiate(template, SceneObject.Find("Canvas")?.Transform, worldPositionStays: false);
         w = copy.AddComponent<UIWindow>();
         tr_content = copy.Transform.Find("frame/scroll/Viewport/Content");
         Common_InputField.Wire(copy, "frame/title/btn_esc", Btn_ESC);
