@@ -105,4 +105,48 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Same(sprite, Resources.Load("UI/button"));
         Assert.Null(_host.Runtime.Resources.LoadTemplate("UI/button"));
     }
+
+    private static byte[] Wav(int rate, short channels, short bits, int dataBytes, bool listChunkFirst)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(0);
+        w.Write("WAVE"u8);
+        if (listChunkFirst)
+        {
+            // an odd-sized chunk before "fmt ": chunks are padded to even sizes
+            w.Write("LIST"u8);
+            w.Write(3);
+            w.Write(new byte[4]);
+        }
+
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write(channels);
+        w.Write(rate);
+        w.Write(rate * channels * bits / 8);
+        w.Write((short)(channels * bits / 8));
+        w.Write(bits);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        w.Write(new byte[dataBytes]);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    [Theory]
+    [InlineData(8000, 1, 16, 16000, false, 1f)]
+    [InlineData(22050, 2, 16, 44100, true, 0.5f)]
+    [InlineData(11025, 1, 8, 2205, false, 0.2f)]
+    public void LoadClip_ReadsRateChannelsAndLengthFromTheWavHeader(int rate, short channels, short bits, int dataBytes, bool listFirst, float seconds)
+    {
+        Directory.CreateDirectory(Path.Combine(_res.Root, "SFX"));
+        File.WriteAllBytes(Path.Combine(_res.Root, "SFX/tap.wav"), Wav(rate, channels, bits, dataBytes, listFirst));
+        var clip = Resources.Load<AudioClip>("SFX/tap")!;
+        Assert.Equal((rate, (int)channels), (clip.Frequency, clip.Channels));
+        Assert.Equal(seconds, clip.Length, 4);
+        Assert.Single(Resources.LoadAll<AudioClip>("SFX"));
+    }
 }
