@@ -94,4 +94,17 @@ public sealed class SFXTests : AppHost
             Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public void Template_PlacedInAScene_PlaysOverFourSourcesAndSurvivesSceneLoads()
+    {
+        var player = SceneObject.Instantiate(Engine.Assets.Resources.Load<SceneObject>("Prefabs/SFX")!);
+
+        SFX.Play("toast");
+
+        Assert.Same(player.GetComponent<SFX>(), SFX.i);
+        Assert.Equal(4, SFX.i.length);
+        Assert.Single(Audio.OneShots());
+        Assert.NotSame(Host.Runtime.Scenes.ActiveScene, player.Scene);
+    }
 }

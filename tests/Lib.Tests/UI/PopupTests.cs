@@ -27,6 +27,8 @@ public sealed class PopupTests : AppHost
     [InlineData("Prefabs/Loading")]
     [InlineData("Prefabs/Common_InputField")]
     [InlineData("Prefabs/Common_ScrollView")]
+    [InlineData("Prefabs/SFX")]
+    [InlineData("Prefabs/BGM")]
     public void Template_Instantiated_BindsEveryFieldWithoutErrors(string path)
     {
         var template = Engine.Assets.Resources.Load<SceneObject>(path);
