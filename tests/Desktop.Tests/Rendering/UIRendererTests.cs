@@ -149,6 +149,33 @@ public sealed class UIRendererTests : IDisposable
         Assert.Equal(Color.Black, At(rgba, w, rect.Left - 8, rect.Center.Y));
     }
 
+    [WindowFact]
+    public void Draw_WideWindow_LetterboxesTheScreenAndCapturesItAlone()
+    {
+        TestDisplay.Require();
+        var canvas = UIFixture.Canvas("ui");
+        var so = Engine.Core.SceneObject.CreateUI("full", canvas.Transform);
+        so.RectTransform!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        so.AddComponent<Image>();
+        byte[]? backBuffer = null;
+        var inspect = (DesktopWindow window) =>
+        {
+            _engine.Draw(window);
+            backBuffer = window.ReadBackBuffer(out _, out _);
+        };
+
+        var (rgba, w, h) = Render(frames: 2, new DesktopWindowOptions { Width = 720, Height = 960 }, inspect);
+
+        Assert.Equal(new Rectangle(90, 0, 540, 960), _engine.ScreenArea);
+        Assert.Equal(new Vector2(540, 960), _host.Input.ScreenSize);
+        Assert.Equal((540, 960), (w, h));
+        Assert.Equal(Color.White, At(rgba, w, 0, 0));
+        Assert.NotNull(backBuffer);
+        Assert.Equal(Color.Black, At(backBuffer, 720, 45, 480));
+        Assert.Equal(Color.White, At(backBuffer, 720, 95, 480));
+        Assert.Equal(Color.Black, At(backBuffer, 720, 675, 480));
+    }
+
     public static TheoryData<FillMethod, int, bool, float, (float X, float Y)[], (float X, float Y)[]> Fills => new()
     {
         // points in the image's unit square (0..1, y up): the first list must be drawn, the second not
@@ -232,11 +259,12 @@ public sealed class UIRendererTests : IDisposable
         return n;
     }
 
-    private (byte[] Rgba, int W, int H) Render(int frames)
+    private (byte[] Rgba, int W, int H) Render(int frames, DesktopWindowOptions? options = null, Action<DesktopWindow>? inspect = null)
     {
-        using var window = new DesktopWindow(new DesktopWindowOptions(), _engine);
+        using var window = new DesktopWindow(options ?? new DesktopWindowOptions(), _engine);
         for (var i = 0; i < frames; i++)
             window.RunOneFrame();
+        inspect?.Invoke(window);
         var rgba = window.RenderToRgba(out var w, out var h);
         return (rgba, w, h);
     }
