@@ -33,10 +33,14 @@ public class BGM : MonoSingletonDontDestroyed<BGM>
             a.Volume = val;
     }
 
+    /// <summary>Disables or enables the source; unmuting also restores the stored volume.</summary>
     public static void Mute(bool b)
     {
-        if (i._audio is { } a)
-            a.Enabled = !b;
+        if (i._audio is not { } a)
+            return;
+        a.Enabled = !b;
+        if (!b)
+            a.Volume = Settings.VolumeBGM;
     }
 
     /// <summary>True while the music is not muted: the source's enabled flag.</summary>

@@ -79,9 +79,15 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
 
     public static void SetVolume(float val) => i.audios.ForEach(a => a.Volume = val);
 
+    /// <summary>Disables or enables every source; unmuting also restores the stored volume, so a player muted at
+    /// start-up (volume 0) is heard again.</summary>
     public static void Mute(bool b)
     {
         foreach (var a in i.audios)
+        {
             a.Enabled = !b;
+            if (!b)
+                a.Volume = Settings.VolumeSFX;
+        }
     }
 }

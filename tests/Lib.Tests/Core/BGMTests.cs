@@ -58,4 +58,18 @@ public sealed class BGMTests : AppHost
         Assert.Same(a, bgm._audio!.Clip);
         Assert.Contains(Audio.Calls, c => c.Kind == AudioCallKind.Play);
     }
+
+    [Fact]
+    public void Mute_MutedAtStartThenUnmuted_RestoresTheStoredVolume()
+    {
+        Settings.MuteBGM = true;
+        var bgm = MakePlayer();
+
+        BGM.Mute(true);
+        Assert.False(bgm._audio!.Enabled);
+        BGM.Mute(false);
+
+        Assert.True(bgm._audio.Enabled);
+        Assert.Equal(0.8f, bgm._audio.Volume);
+    }
 }

@@ -55,9 +55,10 @@ public sealed class SFXTests : AppHost
     }
 
     [Fact]
-    public void Mute_StartedMuted_SourcesStaySilentUntilVolumeIsSet()
+    public void Mute_StartedMutedThenUnmuted_PlaysAtTheStoredVolume()
     {
         Settings.MuteSFX = true;
+        Settings.VolumeSFX = 0.6f;
         var sfx = MakePlayer(2);
         Assert.All(sfx.audios, a => Assert.Equal(0f, a.Volume));
 
@@ -66,12 +67,12 @@ public sealed class SFXTests : AppHost
         Assert.Empty(Audio.OneShots());
 
         SFX.Mute(false);
-        Assert.All(sfx.audios, a => Assert.True(a.Enabled));
         SFX.Play("beep");
         SFX.SetVolume(0.5f);
         SFX.Play("beep");
 
-        Assert.Equal([0f, 0.5f], Audio.OneShots().Select(s => s.Volume));
+        Assert.All(sfx.audios, a => Assert.True(a.Enabled));
+        Assert.Equal([0.6f, 0.5f], Audio.OneShots().Select(s => s.Volume));
     }
 
     [Fact]
