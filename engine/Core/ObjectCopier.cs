@@ -31,7 +31,9 @@ internal static class ObjectCopier
         // assignment moves its anchored position relative to where it stands now (InstantiateTests guard it).
         if (copy.Transform is RectTransform rect)
             rect.ResolveTree();
-        if (parent is not null && worldPositionStays && !position.HasValue && !original.IsTemplate)
+        // a copy placed at the root keeps the original's world placement, as one under a parent may ask to
+        var keepWorld = parent is null ? original.Transform.Parent is not null : worldPositionStays;
+        if (keepWorld && !position.HasValue && !original.IsTemplate)
         {
             copy.Transform.Position = original.Transform.Position;
             copy.Transform.Rotation = original.Transform.Rotation;

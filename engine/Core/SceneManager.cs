@@ -69,6 +69,22 @@ public sealed class SceneManager
     /// <summary>Loads a scene at once (used at start-up and by tests). Returns null when the scene file is missing.</summary>
     public Scene? LoadNow(string name, bool additive = false)
     {
+        // NOTE: creation handlers may start async work; it must resume on the main thread even when the load runs
+        // outside a frame step (start-up, tests). AwaitableDelayTests.LoadNow_OutsideAFrame_AsyncWorkOfCreationHandlersResumesInAFrame
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_rt.MainThread);
+        try
+        {
+            return LoadNowCore(name, additive);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private Scene? LoadNowCore(string name, bool additive)
+    {
         var data = _rt.Resources.LoadSceneFile("Scenes/" + name);
         if (data is null)
         {

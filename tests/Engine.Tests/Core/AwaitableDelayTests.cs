@@ -6,11 +6,20 @@ namespace Engine.Tests.Core;
 /// <summary>Awaitable delays and the main thread's synchronisation context.</summary>
 public sealed class AwaitableDelayTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(0.1f);
+    private readonly TempResources _res = new();
+    private readonly HeadlessHost _host;
 
-    public AwaitableDelayTests() => HookTrace.Clear();
+    public AwaitableDelayTests()
+    {
+        HookTrace.Clear();
+        _host = new HeadlessHost(0.1f, _res.Root);
+    }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _res.Dispose();
+    }
 
     /// <summary>Starts async work from inside a frame, as game code does, and records where it resumes.</summary>
     private sealed class AsyncUser : Behaviour
@@ -119,5 +128,38 @@ public sealed class AwaitableDelayTests : IDisposable
         cts.Cancel();
         _host.Step();
         Assert.True(task.IsCanceled);
+    }
+
+    private sealed class AsyncStarter : Behaviour
+    {
+        public static TaskCompletionSource<int>? Gate;
+        public static int ResumedOn;
+
+        protected override void OnCreate() => _ = Run();
+
+        private static async Task Run()
+        {
+            await Gate!.Task;
+            ResumedOn = Environment.CurrentManagedThreadId;
+            Resumed("resumed");
+        }
+    }
+
+    [Fact]
+    public void LoadNow_OutsideAFrame_AsyncWorkOfCreationHandlersResumesInAFrame()
+    {
+        _res.Write("Scenes/AsyncStart.json", """{"objects": [{"name": "starter", "components": [{"type": "AsyncStarter"}]}]}""");
+        AsyncStarter.Gate = new TaskCompletionSource<int>();
+        AsyncStarter.ResumedOn = -1;
+        _host.LoadScene("AsyncStart");
+
+        var worker = new Thread(() => AsyncStarter.Gate.SetResult(1));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(-1, AsyncStarter.ResumedOn);
+        _host.Step();
+
+        Assert.Equal(["resumed 1"], HookTrace.Events);
+        Assert.Equal(Environment.CurrentManagedThreadId, AsyncStarter.ResumedOn);
     }
 }

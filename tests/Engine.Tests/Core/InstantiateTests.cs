@@ -177,7 +177,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Instantiate_PlacementForms_KeepWorldOrLocalValuesAsAsked()
+    public void Instantiate_PlacementForms_KeepWorldOrLocalValuesAsAskedAndAtTheRootTheWorldPlacement()
     {
         var original = new SceneObject("o");
         original.Transform.Position = new Vector3(5, 0, 0);
@@ -185,12 +185,16 @@ public sealed class InstantiateTests : IDisposable
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
 
+        var child = SceneObject.Instantiate(original, parent.Transform);
+        var atRoot = SceneObject.Instantiate(child);
         var local = SceneObject.Instantiate(original, parent.Transform);
         var world = SceneObject.Instantiate(original, parent.Transform, worldPositionStays: true);
         var placed = SceneObject.Instantiate(original, new Vector3(1, 2, 0), MathEx.Euler(0, 0, 90), parent.Transform);
 
         Assert.Equal(new Vector3(20, 0, 0), local.Transform.Position);
         Assert.Equal(new Vector3(5, 0, 0), world.Transform.Position);
+        Assert.Null(atRoot.Transform.Parent);
+        Assert.Equal(new Vector3(20, 0, 0), atRoot.Transform.Position);
         AssertNear(new Vector3(1, 2, 0), placed.Transform.Position);
         Assert.Equal(90, placed.Transform.EulerAngles.Z, 3);
         Assert.Same(parent.Transform, placed.Transform.Parent);
