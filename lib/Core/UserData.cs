@@ -1,0 +1,72 @@
+/// <summary>
+/// The persisted player record. Fields only, in the order of the saved JSON's members: the field names are the keys
+/// of a stored format, so renaming or reordering one changes every saved record.
+/// </summary>
+public class UserData : UserDataBase
+{
+    public string? id;
+    public string? nick;
+    public string? device;
+    public bool active;
+    public string? black;
+    public bool tester;
+    public int lv = 1;
+    public int xp;
+    public int gem = 700;
+    public BigNumber soul = new(10000);
+    public int money = 100;
+    public int rbox = 12;
+    public int exEnergy;
+    public DateTime dt_energy = DateTime.MinValue;
+    public int ticket;
+    public int stageCur = 1;
+    public int stageHigh = 1;
+    public int att;
+    public bool attCheck;
+    public ulong lastLogin;
+    public DateTime dt_saved = DateTime.MinValue;
+    public DateTime dt_ads = DateTime.MinValue;
+    public List<string> coupons = new();
+    public List<string> rcd_str = new();
+    public Dictionary<string, int> rcd_int = new();
+    public Dictionary<string, DateTime> dts_iap = new();
+    public List<int> rcd_gacha = new();
+    public float gachaRate;
+    public int vip_exp;
+    public int tut;
+    public bool didFillRecommender;
+    public int starRating;
+    public int time;
+    public int time_m;
+    public int onlineCheck;
+    public Dictionary<string, QuestData> dq = new();
+    public Dictionary<string, QuestData> rq = new();
+
+    /// <summary>This device's unique identifier: the nickname of a new record.</summary>
+    public static string DefaultNick => Device.DeviceId;
+
+    public static UserData Default()
+    {
+        var data = new UserData { nick = DefaultNick };
+        data.ForNewData();
+        Log.Info("<color=cyan>___Default User</color>");
+        return data;
+    }
+
+    public static UserData Tester()
+    {
+        var data = new UserData { nick = DefaultNick, tester = true, tut = -1 };
+        data.ForNewData();
+        Log.Info("<color=cyan>Tester User</color>");
+        return data;
+    }
+
+    public bool IsFilled() => !string.IsNullOrEmpty(nick);
+
+    public bool IsTutorialOver() => tut == -1;
+
+    public void SetTutorialOver() => tut = -1;
+
+    /// <summary>Energy available now: one point per <see cref="Def.EnergyCool"/> seconds since <see cref="dt_energy"/>.</summary>
+    public int GetEnergyCount() => dt_energy.GetChance(Def.EnergyCool, Def.EnergyMax + exEnergy);
+}

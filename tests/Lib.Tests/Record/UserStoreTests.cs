@@ -1,0 +1,244 @@
+using Engine.Core;
+using Engine.Services;
+
+namespace Lib.Tests.Record;
+
+public class UserStoreTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly AppHost _app = new(Noon, frameSeconds: 0.5f);
+
+    public void Dispose() => _app.Dispose();
+
+    private User LoadedUser(Action<User>? setUp = null)
+    {
+        var user = _app.AddUser(setUp);
+        _app.Await(() => user.LoadOrNew());
+        return user;
+    }
+
+    [Fact]
+    public void LoadOrNew_NoStoredRecord_MakesRecordNamedAfterDevice()
+    {
+        _app.Device.DeviceId = "device-7";
+
+        LoadedUser();
+
+        Assert.True(User.IsFilled());
+        Assert.Equal("device-7", User.Data!.nick);
+        Assert.True(User.Data.active);
+        Assert.Equal(Noon.ToLong(), User.Data.lastLogin);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SaveToClient_ThenLoad_ReadsTheSameRecord_CipherOutsideEditorPlainInEditor(bool editor)
+    {
+        _app.Device.IsEditor = editor;
+        var user = LoadedUser();
+        User.Data!.gem = 4321;
+        User.Data.nick = "kim";
+        user.SaveToClient();
+        var expected = User.ToRecordJson(User.Data);
+
+        var stored = Preferences.GetString("Reporter");
+        if (editor)
+        {
+            Assert.Equal(expected, stored);
+        }
+        else
+        {
+            Assert.DoesNotContain("kim", stored);
+            Assert.Equal(expected, stored.Decrypt(User.savePw));
+            Assert.Equal(0, Convert.FromBase64String(stored).Length % 16);
+        }
+        var at = Preferences.GetString("save");
+        Assert.NotEqual("", at);
+
+        SceneObject.Destroy(user.SceneObject);
+        _app.Host.Step();
+        LoadedUser();
+        Assert.Equal(4321, User.Data!.gem);
+        Assert.Equal("kim", User.Data.nick);
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!")]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]
+    [InlineData("json-null-int")]
+    [InlineData("json-broken")]
+    public void LoadOrNew_StoredRecordDoesNotRead_KeepsItAsideAlertsAndStartsANewRecord(string stored)
+    {
+        if (stored == "json-null-int")
+            stored = "{\"nick\":\"kim\",\"gem\":null}".Encrypt(User.savePw);
+        else if (stored == "json-broken")
+            stored = "{\"nick\":\"kim\",".Encrypt(User.savePw);
+        Preferences.SetString("Reporter", stored);
+
+        LoadedUser();
+
+        Assert.True(User.IsFilled());
+        Assert.Equal("test-device-id", User.Data!.nick);
+        Assert.Equal(stored, Preferences.GetString("Reporter_broken"));
+        Assert.True(_app.Log.Contains("Error"));
+    }
+
+    [Fact]
+    public void LoadOrNew_SecondBrokenRecord_DoesNotOverwriteTheFirstOneKeptAside()
+    {
+        Preferences.SetString("Reporter_broken", "first");
+        Preferences.SetString("Reporter", "second");
+
+        LoadedUser();
+
+        Assert.Equal("first", Preferences.GetString("Reporter_broken"));
+        Assert.Equal("second", Preferences.GetString("Reporter_broken1"));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("kim", true)]
+    public void Save_EmptyNickOrForceQuit_ChangesNothing(string nick, bool forceQuit)
+    {
+        var user = LoadedUser();
+        User.Data!.nick = nick;
+        user.isForceQuit = forceQuit;
+        var savedAt = User.Data.dt_saved;
+
+        _app.Await(() => user.Save(false));
+
+        Assert.False(Preferences.HasKey("Reporter"));
+        Assert.Equal(savedAt, User.Data.dt_saved);
+    }
+
+    [Fact]
+    public void AutoSave_SavesOnlyOnTheFirstThirtySecondTickOnceTenMinutesPassedSinceTheLastSave()
+    {
+        var user = LoadedUser();
+        _app.Await(() => user.Save(false));
+        Preferences.DeleteKey("Reporter");
+
+        // nine and a half minutes of ticks on the clock: no tick may save
+        for (var k = 0; k < 19; k++)
+        {
+            _app.Clock.Advance(TimeSpan.FromSeconds(30));
+            _app.Host.StepSeconds(30f);
+        }
+        Assert.False(Preferences.HasKey("Reporter"));
+
+        _app.Clock.Advance(TimeSpan.FromSeconds(30));
+        _app.Host.StepSeconds(30f);
+        Assert.True(Preferences.HasKey("Reporter"));
+        Assert.Equal(_app.Clock.UtcNow, User.Data!.dt_saved);
+    }
+
+    [Fact]
+    public void AutoSave_AnotherSaveInBetween_PutsTheNextAutoSaveTenMinutesAfterIt()
+    {
+        var user = LoadedUser();
+        _app.Await(() => user.Save(false));
+        _app.Clock.Advance(TimeSpan.FromMinutes(8));
+        _app.Await(() => user.Save(false));
+        Preferences.DeleteKey("Reporter");
+
+        _app.Clock.Advance(TimeSpan.FromMinutes(3));
+        _app.Host.StepSeconds(30f);
+
+        Assert.False(Preferences.HasKey("Reporter"));
+    }
+
+    public static TheoryData<DateTime, int, bool> RollOvers => new()
+    {
+        // last load, expected attendance days added, month changed
+        { Noon.AddHours(-1), 0, false },
+        { Noon.AddDays(-1), 1, false },
+        { Noon.AddDays(-5), 1, false },
+        { new DateTime(2026, 2, 28, 23, 0, 0, DateTimeKind.Utc), 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(RollOvers))]
+    public void LoadOrNew_TutorialOver_RollsOverDayAndMonthFromTheLastLoad(DateTime lastLoad, int attAdded, bool monthChanged)
+    {
+        var stored = UserData.Default();
+        stored.tut = -1;
+        stored.att = 3;
+        stored.attCheck = true;
+        stored.time_m = 50;
+        stored.onlineCheck = 2;
+        stored.lastLogin = lastLoad.ToLong();
+        stored.dq["kill"] = new QuestData { v = 4 };
+        Preferences.SetString("Reporter", User.ToRecordJson(stored).Encrypt(User.savePw));
+
+        LoadedUser();
+
+        var d = User.Data!;
+        Assert.Equal(3 + attAdded, d.att);
+        Assert.Equal(attAdded == 0, d.attCheck);
+        Assert.Equal(attAdded == 0 ? 1 : 0, d.dq.Count);
+        Assert.Equal(monthChanged ? 0 : 50, d.time_m);
+        Assert.Equal(monthChanged ? 0 : 2, d.onlineCheck);
+        Assert.Equal(Noon.ToLong(), d.lastLogin);
+    }
+
+    [Fact]
+    public void LoadOrNew_TutorialNotOver_NoRollOverButLoginStamped()
+    {
+        var stored = UserData.Default();
+        stored.att = 3;
+        stored.lastLogin = Noon.AddDays(-40).ToLong();
+        Preferences.SetString("Reporter", User.ToRecordJson(stored).Encrypt(User.savePw));
+
+        LoadedUser();
+
+        Assert.Equal(3, User.Data!.att);
+        Assert.True(User.Data.active);
+        Assert.Equal(Noon.ToLong(), User.Data.lastLogin);
+    }
+
+    [Fact]
+    public void LoadOrNew_BlockedRecord_AlertsAndQuits()
+    {
+        var stored = UserData.Default();
+        stored.black = "cheating";
+        Preferences.SetString("Reporter", User.ToRecordJson(stored).Encrypt(User.savePw));
+        var quit = false;
+        Device.QuitRequested += () => quit = true;
+
+        LoadedUser();
+
+        Assert.True(quit);
+        Assert.True(_app.Log.Contains("No permission : cheating"));
+    }
+
+    [Fact]
+    public void PauseAndFocus_ClearDeviceAndSaveOnPause_ClaimDeviceOnReturn()
+    {
+        var user = LoadedUser();
+        User.Data!.device = "test-device-id";
+
+        _app.Host.Runtime.SetPaused(true);
+        _app.Host.Step();
+        Assert.Null(User.Data.device);
+        Assert.Contains("\"device\":null", Preferences.GetString("Reporter").Decrypt(User.savePw));
+
+        _app.Clock.Advance(TimeSpan.FromSeconds(90.4));
+        _app.Host.Runtime.SetFocus(true);
+        Assert.Equal("test-device-id", User.Data.device);
+        Assert.Equal(_app.Clock.UtcNow, user.dt_lastFocused);
+        Assert.True(_app.Log.Contains("Return in"));
+    }
+
+    [Fact]
+    public void ResetData_ReplacesTheRecordWithADefaultOne()
+    {
+        var user = LoadedUser();
+        User.Data!.gem = 1;
+
+        user.ResetData();
+
+        Assert.Equal(700, User.Data!.gem);
+    }
+}
