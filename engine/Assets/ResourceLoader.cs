@@ -18,6 +18,7 @@ public sealed class ResourceLoader
     private static readonly string[] FontExtensions = [".ttf", ".otf"];
     private readonly Dictionary<(Type, string), object?> _cache = [];
     private readonly Dictionary<string, SceneObject?> _templates = [];
+    private readonly HashSet<string> _building = [];
 
     public ResourceLoader(params string[] roots)
     {
@@ -128,10 +129,25 @@ public sealed class ResourceLoader
         // NOTE: "<path>.json" beside "<path>.png" is the sprite's settings file, not a template; without this an
         // untyped load of a sprite with settings gave an empty object
         // (ResourceLoaderTests.LoadSprite_WithSettingsFile_ReadsThemAndAnUntypedLoadStillGivesTheSprite).
-        var data = FindFile(path, SpriteExtensions) is null ? LoadSceneFile(path) : null;
+        if (!_building.Add(path))
+        {
+            // NOTE: a template that places itself, directly or through others, would recurse until the process dies
+            Services.Log.Error($"Template '{path}' places itself");
+            return null;
+        }
+
         SceneObject? root = null;
-        if (data is not null)
-            root = SceneFileLoader.BuildTemplate(data, this, Path.GetFileName(path));
+        try
+        {
+            var data = FindFile(path, SpriteExtensions) is null ? LoadSceneFile(path) : null;
+            if (data is not null)
+                root = SceneFileLoader.BuildTemplate(data, this, Path.GetFileName(path));
+        }
+        finally
+        {
+            _building.Remove(path);
+        }
+
         _templates[path] = root;
         return root;
     }

@@ -220,6 +220,19 @@ public sealed class SceneLoadTests : IDisposable
         Assert.True(_host.Log.Contains(LogLevel.Error, "Furious"));
     }
 
+    [Fact]
+    public void LoadTemplate_ThatPlacesItselfThroughAnother_IsLoggedInsteadOfRecursingForever()
+    {
+        _res.Write("Prefabs/Ping.json", """{"name": "Ping", "children": [{"template": "Prefabs/Pong"}]}""");
+        _res.Write("Prefabs/Pong.json", """{"name": "Pong", "children": [{"template": "Prefabs/Ping"}]}""");
+
+        var ping = _host.Runtime.Resources.LoadTemplate("Prefabs/Ping")!;
+
+        Assert.Equal("Pong", ping.Transform.GetChild(0).Name);
+        Assert.Equal(0, ping.Transform.GetChild(0).ChildCount);
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Template 'Prefabs/Ping' places itself"));
+    }
+
     private sealed class LoadSwitcher : Behaviour
     {
         public string next = "";
