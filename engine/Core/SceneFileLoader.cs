@@ -576,6 +576,7 @@ public static class SceneFileLoader
                         JTokenType.Float => (float)arg,
                         JTokenType.Boolean => (bool)arg,
                         JTokenType.String => (string?)arg,
+                        JTokenType.Null => null,
                         _ => arg.ToString(),
                     };
                 }

@@ -112,7 +112,7 @@ public sealed class SceneLoadTests : IDisposable
 
         public int Hidden => _hidden;
 
-        public void Hit(string what) => HookTrace.Add($"{Name} hit {what}");
+        public void Hit(string? what) => HookTrace.Add($"{Name} hit {what ?? "null"}");
 
         public void HitNumber(int n) => HookTrace.Add($"{Name} number {n}");
     }
@@ -127,7 +127,9 @@ public sealed class SceneLoadTests : IDisposable
                  "v2": [1, 2], "v3": [1, 2, 3], "color": "#FF000080", "numbers": [1, 2], "_hidden": 9,
                  "inners": [{"level": 1, "tags": ["x"]}], "single": {"level": 5},
                  "child": "./kid", "sibling": "@b", "other": "@b/kid",
-                 "clicked": [{"target": "@b", "component": "LoadFields", "method": "Hit", "arg": "ok"}],
+                 "clicked": [{"target": "@b", "component": "LoadFields", "method": "Hit", "arg": "ok"},
+                             {"target": "@b", "component": "LoadFields", "method": "Hit", "arg": null},
+                             {"target": "@b/kid", "method": "SetActive", "arg": false}],
                  "valueChanged": [{"target": ".", "component": "LoadFields", "method": "HitNumber"}]}],
                "children": [{"name": "kid", "components": [{"type": "LoadFields", "sibling": "../..", "byId": {"ref": "#first", "component": "LoadFields"}}]}]},
               {"name": "b", "components": [{"type": "LoadFields"}], "children": [{"name": "kid", "components": [{"type": "LoadFields"}]}]}
@@ -155,7 +157,8 @@ public sealed class SceneLoadTests : IDisposable
 
         f.clicked.Invoke();
         f.valueChanged.Invoke(7);
-        Assert.Equal(["b hit ok", "a number 7"], HookTrace.Events);
+        Assert.Equal(["b hit ok", "b hit null", "a number 7"], HookTrace.Events);
+        Assert.False(SceneObject.Find("b")!.Transform.Find("kid")!.SceneObject.ActiveSelf);
         // "../.." walks above the root: a missing reference is reported, the load goes on
         Assert.True(_host.Log.Contains(LogLevel.Error, "../.."));
     }
