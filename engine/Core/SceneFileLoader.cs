@@ -270,8 +270,10 @@ public static class SceneFileLoader
         private static void ApplyPlacement(SceneObject so, JObject e)
         {
             var t = so.Transform;
+            // a rect transform's x and y come from its rect data: "position" there is set as is, not as a move,
+            // so its anchored position stays what the file (or the template) gives
             if (e["position"] is JArray p)
-                t.LocalPosition = ToVector3(p);
+                t.SetLocalPositionDerived(ToVector3(p));
             if (e["rotation"] is JArray r)
                 t.LocalRotation = MathEx.Euler(ToVector3(r));
             if (e["scale"] is JArray s)
