@@ -24,6 +24,7 @@ namespace Desktop.Rendering;
 public sealed class UIRenderer : IDisposable
 {
     private const float ItalicShear = 0.2f;
+    private static readonly Comparison<DrawSlot> SlotOrder = CompareSlots;
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
@@ -32,6 +33,8 @@ public sealed class UIRenderer : IDisposable
     private readonly List<Shadow> _effects = [];
     private readonly Texture2D _white;
     private readonly List<Vector2> _fan = new(8);
+    private readonly List<DrawSlot> _order = [];
+    private readonly Dictionary<object, int> _textureIds = new(ReferenceEqualityComparer.Instance);
     private int _viewportHeight;
     private int _viewportWidth;
 
@@ -53,41 +56,156 @@ public sealed class UIRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Draws the items into the current viewport, whose size is the engine's screen size.</summary>
+    /// <summary>
+    /// Draws the items into the current viewport, whose size is the engine's screen size. Within one canvas and
+    /// clip the items are regrouped by texture where that cannot change the picture (see <see cref="Order"/>).
+    /// </summary>
     public void Draw(List<UIDrawItem> items)
     {
         var vp = _batch.GraphicsDevice.Viewport;
         _viewportWidth = vp.Width;
         _viewportHeight = vp.Height;
         _batch.ResetCounters();
-        Canvas? canvas = null;
-        var clipped = false;
-        EngineRect clip = default;
-        var open = false;
-        for (var i = 0; i < items.Count; i++)
+        var start = 0;
+        while (start < items.Count)
         {
-            var item = items[i];
-            if (!open || !ReferenceEquals(item.Canvas, canvas) || item.IsClipped != clipped || (clipped && item.ClipRect != clip))
+            var first = items[start];
+            var end = start + 1;
+            while (end < items.Count && SameBatch(first, items[end]))
+                end++;
+            if (!first.IsClipped || (first.ClipRect.Width > 0 && first.ClipRect.Height > 0))
             {
-                if (open)
-                    _batch.End();
-                canvas = item.Canvas;
-                clipped = item.IsClipped;
-                clip = item.ClipRect;
-                _batch.Begin(clipped ? Scissor(clip) : null);
-                open = true;
+                Order(items, start, end);
+                _batch.Begin(first.IsClipped ? Scissor(first.ClipRect) : null);
+                for (var i = 0; i < _order.Count; i++)
+                    DrawGraphic(items[_order[i].Index].Graphic);
+                _batch.End();
             }
 
-            if (!item.Visible)
+            start = end;
+        }
+    }
+
+    private static bool SameBatch(in UIDrawItem a, in UIDrawItem b) =>
+        ReferenceEquals(a.Canvas, b.Canvas) && a.IsClipped == b.IsClipped && (!a.IsClipped || a.ClipRect == b.ClipRect);
+
+    /// <summary>
+    /// Fills the draw order of items [start, end): each item sits one layer above the highest earlier item it
+    /// overlaps that draws from another texture (the same layer when the texture is the same); layers draw in
+    /// turn and, within a layer, items of one texture together, in list order. Items that overlap keep their
+    /// order, so the picture is what drawing in list order gives, with far fewer texture switches.
+    /// </summary>
+    private void Order(List<UIDrawItem> items, int start, int end)
+    {
+        _order.Clear();
+        _textureIds.Clear();
+        for (var i = start; i < end; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || item.Graphic.IsDestroyed)
                 continue;
-            if (clipped && (clip.Width <= 0 || clip.Height <= 0))
-                continue;
-            DrawGraphic(item.Graphic);
+            var key = TextureKey(item.Graphic);
+            if (!_textureIds.TryGetValue(key, out var id))
+            {
+                id = _textureIds.Count;
+                _textureIds[key] = id;
+            }
+
+            var bounds = Bounds(item.Graphic);
+            var layer = 0;
+            for (var j = 0; j < _order.Count; j++)
+            {
+                var other = _order[j];
+                if (!Overlaps(other.Bounds, bounds))
+                    continue;
+                var need = other.TextureId == id ? other.Layer : other.Layer + 1;
+                if (need > layer)
+                    layer = need;
+            }
+
+            _order.Add(new DrawSlot(i, id, layer, bounds));
         }
 
-        if (open)
-            _batch.End();
+        _order.Sort(SlotOrder);
     }
+
+    private static int CompareSlots(DrawSlot a, DrawSlot b)
+    {
+        var c = a.Layer.CompareTo(b.Layer);
+        if (c == 0)
+            c = a.TextureId.CompareTo(b.TextureId);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    }
+
+    /// <summary>What the graphic draws from: its sprite's texture, the white pixel, or its font's glyph atlas.</summary>
+    private object TextureKey(Graphic graphic) => graphic switch
+    {
+        Image { Sprite: { } sprite } => (object?)_textures.Get(sprite) ?? _white,
+        Label label => _fonts.For(label.Font),
+        _ => _white,
+    };
+
+    /// <summary>A generous screen box of what the graphic may touch: its rect, overflowing text and its effects.</summary>
+    private Box Bounds(Graphic graphic)
+    {
+        if (graphic.RectTransform is not { } rt)
+            return default;
+        var local = rt.Rect;
+        float x0 = local.X, y0 = local.Y, x1 = local.XMax, y1 = local.YMax;
+        if (graphic is Label label)
+        {
+            // only the text is drawn: its pieces, with what italic leaning and doubled bold add
+            var runs = label.GetLayout().Runs;
+            x0 = y0 = float.PositiveInfinity;
+            x1 = y1 = float.NegativeInfinity;
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var r = runs[i];
+                var italic = r.Style is FontStyle.Italic or FontStyle.BoldItalic;
+                var bold = r.Style is FontStyle.Bold or FontStyle.BoldItalic;
+                var mx = (italic ? ItalicShear * r.LineHeight : 0f) + (bold ? MathF.Max(1f, r.Size / 24f) : 0f) + 2f;
+                var my = r.LineHeight * 0.15f + 2f;
+                var h = MathF.Max(r.LineHeight, r.Size);
+                x0 = MathF.Min(x0, r.X - mx);
+                x1 = MathF.Max(x1, r.X + r.Width + mx);
+                y0 = MathF.Min(y0, r.Top - h - my);
+                y1 = MathF.Max(y1, r.Top + my);
+            }
+
+            if (runs.Count == 0)
+                return default;
+        }
+
+        var comps = graphic.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Shadow { Enabled: true } fx)
+            {
+                var d = MathF.Max(MathF.Abs(fx.EffectDistance.X), MathF.Abs(fx.EffectDistance.Y));
+                x0 -= d;
+                y0 -= d;
+                x1 += d;
+                y1 += d;
+            }
+        }
+
+        var map = LocalToViewport(rt);
+        var a = map.Apply(x0, y0);
+        var b = map.Apply(x1, y0);
+        var c = map.Apply(x0, y1);
+        var e = map.Apply(x1, y1);
+        return new Box(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, e.X)) - 1f,
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, e.Y)) - 1f,
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, e.X)) + 1f,
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, e.Y)) + 1f);
+    }
+
+    private static bool Overlaps(in Box a, in Box b) => a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
+
+    private readonly record struct Box(float X0, float Y0, float X1, float Y1);
+
+    private readonly record struct DrawSlot(int Index, int TextureId, int Layer, Box Bounds);
 
     public void Dispose()
     {

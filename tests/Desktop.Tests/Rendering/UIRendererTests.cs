@@ -55,9 +55,9 @@ public sealed class UIRendererTests : IDisposable
             Assert.InRange(ink.Center.Y, cell.Center.Y - 8, cell.Center.Y + 8);
         }
 
-        // one canvas without clips: one batch, and few draw calls for 113 graphics (atlas and sprite textures)
+        // one canvas without clips: one batch; the backdrop, the cells and the glyphs are one draw call each
         Assert.Equal(1, _engine.Renderer!.Batches);
-        Assert.InRange(_engine.Renderer.DrawCalls, 1, 120);
+        Assert.Equal(3, _engine.Renderer.DrawCalls);
     }
 
     [WindowFact]
@@ -147,6 +147,39 @@ public sealed class UIRendererTests : IDisposable
         Assert.Equal(Color.Red, At(rgba, w, rect.Left - 3, rect.Center.Y));
         Assert.Equal(Color.Red, At(rgba, w, rect.Center.X, rect.Bottom + 3));
         Assert.Equal(Color.Black, At(rgba, w, rect.Left - 8, rect.Center.Y));
+    }
+
+    [WindowFact]
+    public void Draw_OverlapsAcrossTextures_KeepListOrderWhileApartOnesShareDrawCalls()
+    {
+        TestDisplay.Require();
+        var canvas = UIFixture.Canvas("ui");
+        var round = _host.Runtime.Resources.Load<Sprite>("UI/round")!;
+        Image Square(string name, float x, float y, EngineColor c, Sprite? sprite)
+        {
+            var image = UIFixture.Image(name, canvas.Transform, new Vector2(x, y), new Vector2(100, 100));
+            image.Color = c;
+            image.Sprite = sprite;
+            return image;
+        }
+
+        // white pixel, sprite, white pixel, stacked: the last must stay on top of the sprite
+        Square("red", 0, 0, new EngineColor(1, 0, 0), null);
+        Square("green", 30, 0, new EngineColor(0, 1, 0), round);
+        Square("blue", 60, 0, new EngineColor(0, 0, 1), null);
+        // far apart, alternating textures: free to be grouped
+        for (var i = 0; i < 4; i++)
+            Square("apart_" + i, -200 + i * 110, -300, new EngineColor(1, 1, 1), i % 2 == 0 ? null : round);
+
+        var (rgba, w, h) = Render(frames: 2);
+        var cx = w / 2;
+        var cy = h / 2;
+
+        Assert.Equal(Color.Red, At(rgba, w, cx - 40, cy));
+        Assert.Equal(Color.Lime, At(rgba, w, cx - 10, cy));
+        Assert.Equal(Color.Blue, At(rgba, w, cx + 40, cy));
+        // red, green and blue need three calls; the apart squares join the first two
+        Assert.Equal(3, _engine.Renderer!.DrawCalls);
     }
 
     [WindowFact]
