@@ -11,7 +11,9 @@ namespace Engine.Core;
 /// <item><see cref="OnEnable"/> right after creation and whenever the object becomes active in the hierarchy with the
 /// behaviour enabled, or the behaviour is enabled; <see cref="OnDisable"/> for the opposite changes. Both run
 /// synchronously inside set-active and inside setting <see cref="Enabled"/>.</item>
-/// <item><see cref="OnFirstFrame"/> once, at the start of the next frame step after the first enable.</item>
+/// <item><see cref="OnFirstFrame"/> once, in the first-frame step (step 2) that follows the first enable: in the next
+/// frame for a behaviour enabled during updates, routines or later steps; in the same frame for one enabled during
+/// the input dispatch or during another first-frame call.</item>
 /// <item>Every frame: <see cref="OnUpdate"/>, then routines and delayed calls, then <see cref="OnLateUpdate"/>;
 /// <see cref="OnFixedUpdate"/> at each fixed physics step.</item>
 /// <item><see cref="OnDestroy"/> when destroyed (after <see cref="OnDisable"/> if it was enabled), only if created.</item>

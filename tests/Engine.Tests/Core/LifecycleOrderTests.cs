@@ -252,6 +252,23 @@ public sealed class LifecycleOrderTests : IDisposable
         Assert.Equal(["1 create", "1 routine start", "2 first", "2 update", "2 routine resumed", "2 late"], HookTrace.Events);
     }
 
+    private sealed class ClickSpawner : FrameSystem
+    {
+        public override void Input(EngineRuntime runtime)
+        {
+            if (runtime.Time.FrameCount == 1)
+                new SceneObject("popup").AddComponent<Spawned>();
+        }
+    }
+
+    [Fact]
+    public void ObjectCreatedDuringInputDispatch_GetsItsFirstFrameCallInTheSameFrame()
+    {
+        _host.Runtime.AddSystem(new ClickSpawner());
+        _host.Step();
+        Assert.Equal(["1 create", "1 routine start", "1 first", "1 update", "1 late"], HookTrace.Events);
+    }
+
     [Fact]
     public void InactiveObject_CreationWaitsForFirstActivationAndRunsOnce()
     {
