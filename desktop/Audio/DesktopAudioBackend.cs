@@ -137,7 +137,8 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
             if (voice.Main is { IsDisposed: false } main)
             {
                 Apply(main, source.EffectiveVolume, source.Pitch);
-                main.IsLooped = source.Loop;
+                if (main.IsLooped != source.Loop)
+                    main.IsLooped = source.Loop;
             }
         });
     }

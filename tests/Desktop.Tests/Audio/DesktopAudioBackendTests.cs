@@ -78,6 +78,8 @@ public sealed class DesktopAudioBackendTests : IDisposable
 
         source.PlayOneShot(source.Clip, 0.5f);
         source.Volume = 0.2f;
+        source.Loop = false;
+        Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);
         Assert.DoesNotContain(_host.Log.Entries, e => e.Level == LogLevel.Error);
