@@ -14,6 +14,7 @@ public sealed class InputFeed
 {
     private readonly HashSet<Keys> _held = [];
     private readonly List<Keys> _released = [];
+    private readonly List<KeyCode> _repeats = [];
     private Keys[] _scratch = new Keys[32];
     private readonly System.Text.StringBuilder _typed = new();
     private MouseState _lastMouse;
@@ -22,9 +23,14 @@ public sealed class InputFeed
     /// <summary>Typed text waiting for the next <see cref="Feed"/>; hook it to the window's text input event.</summary>
     public void OnTextInput(char character)
     {
-        // control characters arrive as keys too (backspace, enter, tab), so they are not text
+        // control characters arrive as keys too (backspace, enter, tab), so they are not text; but a backspace
+        // or delete that comes while its key is already held is the keyboard's repeat, which polling never sees
         if (!char.IsControl(character))
             _typed.Append(character);
+        else if (character == '\b' && _held.Contains(Microsoft.Xna.Framework.Input.Keys.Back))
+            _repeats.Add(KeyCode.Backspace);
+        else if (character == '\x7f' && _held.Contains(Microsoft.Xna.Framework.Input.Keys.Delete))
+            _repeats.Add(KeyCode.Delete);
     }
 
     /// <summary>Feeds one frame's input. <paramref name="area"/> is where the engine's screen is drawn in the window.</summary>
@@ -50,6 +56,14 @@ public sealed class InputFeed
         _lastMouse = mouse;
 
         Keys(input, focused ? keyboard : default);
+        for (var i = 0; i < _repeats.Count; i++)
+        {
+            // let go and press again: the engine sees a fresh press this frame
+            input.FeedKey(_repeats[i], false);
+            input.FeedKey(_repeats[i], true);
+        }
+
+        _repeats.Clear();
         if (_typed.Length > 0)
         {
             input.FeedText(_typed.ToString());

@@ -77,6 +77,24 @@ public sealed class InputFeedTests : IDisposable
         Assert.Equal("", _host.Input.TypedText);
     }
 
+    [Fact]
+    public void Feed_HeldBackspaceRepeating_IsPressedAgainEachRepeat()
+    {
+        // the first backspace comes with the key press itself: no extra press
+        _feed.OnTextInput('\b');
+        Frame(Mouse(0, 0), new KeyboardState(Keys.Back));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.Backspace));
+
+        Frame(Mouse(0, 0), new KeyboardState(Keys.Back));
+        Assert.False(_host.Input.GetKeyDown(KeyCode.Backspace));
+
+        _feed.OnTextInput('\b');
+        Frame(Mouse(0, 0), new KeyboardState(Keys.Back));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.Backspace));
+        Assert.True(_host.Input.GetKey(KeyCode.Backspace));
+        Assert.Equal("", _host.Input.TypedText);
+    }
+
     [Theory]
     [InlineData(Keys.Z, KeyCode.Z)]
     [InlineData(Keys.D7, KeyCode.Alpha7)]
