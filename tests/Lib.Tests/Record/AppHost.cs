@@ -11,12 +11,16 @@ namespace Lib.Tests.Record;
 /// </summary>
 public sealed class AppHost : IDisposable
 {
-    public AppHost(DateTime? utcNow = null, float frameSeconds = 1f / 60f)
+    public AppHost(DateTime? utcNow = null, float frameSeconds = 1f / 60f, string[]? resourceRoots = null)
     {
         EngineServices.ResetAll();
         Clock = new FakeClock(utcNow ?? new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         Engine.Services.Clock.Source = Clock;
-        Host = new HeadlessHost(frameSeconds);
+        Host = new HeadlessHost(frameSeconds, resourceRoots ?? []);
+        // instances of an earlier test's runtime are not destroyed with it
+        User.i = null!;
+        AdmobMng.i = null!;
+        TitleScene.i = null!;
     }
 
     public HeadlessHost Host { get; }

@@ -1,0 +1,284 @@
+using System.Globalization;
+using System.Reflection;
+using Engine.Core;
+using Engine.Input;
+using Engine.Services;
+using Engine.UI;
+using Lib.Tests.Record;
+
+namespace Lib.Tests.Title;
+
+public class TitleSceneTests : IDisposable
+{
+    private readonly string _scenes = Directory.CreateTempSubdirectory("title-tests").FullName;
+    private readonly AppHost _app;
+
+    public TitleSceneTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_scenes, "Scenes"));
+        File.WriteAllText(Path.Combine(_scenes, "Scenes", "first.json"), "{\"objects\":[{\"name\":\"marker\"}]}");
+        _app = new AppHost(resourceRoots: [Path.Combine(AppContext.BaseDirectory, "Resources"), _scenes]);
+    }
+
+    public void Dispose()
+    {
+        _app.Dispose();
+        Directory.Delete(_scenes, true);
+    }
+
+    private static void RaiseBeforeInit() =>
+        typeof(GM).GetMethod("RaiseBeforeInit", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(GM.i, null);
+
+    [Fact]
+    public void Title_BeforeTheRecordIsReady_ShowsLoadingWithoutStartAndIgnoresSpace()
+    {
+        _app.Device.Version = "2.3.4";
+        var title = TitleScene.Instantiate();
+        _app.Host.Step();
+
+        Assert.Same(title, TitleScene.i);
+        Assert.Equal("Loading...", title.txt_message!.Text);
+        Assert.Equal("v2.3.4", title.txt_version!.Text);
+        Assert.False(title.btn_start!.SceneObject.ActiveSelf);
+        Assert.False(title.go_loading!.ActiveSelf);
+
+        _app.Host.PressKey(KeyCode.Space);
+        _app.Host.Step();
+        Assert.True(title.IsAlive());
+    }
+
+    [Fact]
+    public void Title_AfterBeforeInit_ShowsStartAndSpaceClosesIt()
+    {
+        var title = TitleScene.Instantiate();
+        _app.Host.Step();
+
+        RaiseBeforeInit();
+        Assert.True(title.btn_start!.SceneObject.ActiveSelf);
+        Assert.Equal("", title.txt_message!.Text);
+        Assert.True(title.isReady);
+
+        _app.Host.PressKey(KeyCode.Space);
+        _app.Host.StepFrames(2);
+        Assert.False(title.IsAlive());
+    }
+
+    [Fact]
+    public void ResetData_Confirmed_DeletesEveryPreferenceAndLoadsTheFirstScene()
+    {
+        Preferences.SetInt("best", 12);
+        Preferences.SetInt("mute_bgm", 1);
+        var title = TitleScene.Instantiate();
+        _app.Host.Step();
+        _app.Host.Runtime.Scenes.BuildList.Clear();
+        _app.Host.Runtime.Scenes.BuildList.Add("first");
+
+        title._ResetData();
+        SceneObject.FindFirst<MessageBox>()!.Btn_Ok();
+        _app.Host.Step();
+
+        Assert.False(Preferences.HasKey("best"));
+        Assert.False(Preferences.HasKey("mute_bgm"));
+        Assert.NotNull(SceneObject.Find("marker"));
+        Assert.False(title.IsAlive());
+    }
+}
+
+public class SettingsPanelTests : IDisposable
+{
+    private readonly AppHost _app = new();
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void Show_WithStoredSettings_ShowsThemAndWritesNothing()
+    {
+        Settings.VolumeBGM = 0.3f;
+        Settings.MuteSFX = true;
+        Vibration.NoVibrate = true;
+        var store = Preferences.Store;
+        store.Save();
+        Assert.False(store.IsDirty);
+
+        var panel = SettingsPanel.Show();
+        _app.Host.Step();
+
+        Assert.Equal(0.3f, panel.sl_bgm!.Value, 3);
+        Assert.True(panel.tg_sfx!.IsOn);
+        Assert.True(panel.tg_vibrate!.IsOn);
+        Assert.False(panel.tg_bgm!.IsOn);
+        Assert.False(panel.pn_language!.ActiveSelf);
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void Controls_Changed_WriteTheirSettingsAtOnce()
+    {
+        var panel = SettingsPanel.Show();
+
+        panel.tg_bgm!.IsOn = true;
+        panel.sl_sfx!.Value = 0.25f;
+        panel.tg_pushnoti!.IsOn = true;
+
+        Assert.Equal(1, Preferences.GetInt("mute_bgm"));
+        Assert.Equal(0.25f, Preferences.GetFloat("volume_sfx"), 3);
+        Assert.True(Settings.NoPushnoti);
+    }
+
+    [Fact]
+    public void LanguageList_ChildrenLabelledWithTheirNames_AndAChoiceHidesTheList()
+    {
+        var panel = SettingsPanel.Show();
+        var list = panel.pn_language!.Transform;
+
+        Assert.True(list.ChildCount > 0);
+        for (var k = 0; k < list.ChildCount; k++)
+        {
+            var child = list.GetChild(k).SceneObject;
+            Assert.Equal(child.Name, child.GetComponentInChildren<Label>(true)!.Text);
+        }
+
+        panel._ChangeLanguage();
+        Assert.True(panel.pn_language.ActiveSelf);
+        list.GetChild(0).SceneObject.GetComponent<Button>()!.Press();
+        Assert.False(panel.pn_language.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("ko-KR", "ko")]
+    [InlineData("ja-JP", "ja")]
+    [InlineData("en-US", "en")]
+    public void Notice_ByCultureLanguage_OpensItsNoticePage(string culture, string page)
+    {
+        _app.Device.Culture = CultureInfo.GetCultureInfo(culture);
+        var panel = SettingsPanel.Show();
+
+        panel._Notice();
+
+        var expected = page switch { "ko" => SettingsPanel.URL_NoticeKo, "ja" => SettingsPanel.URL_NoticeJa, _ => SettingsPanel.URL_Notice };
+        Assert.Equal([expected], _app.Device.OpenedUrls);
+    }
+
+    [Fact]
+    public void Inquiry_OpensAMailWithEscapedSubjectAndBody()
+    {
+        _app.AddUser()._ = new UserData { nick = "김 k+" };
+        var panel = SettingsPanel.Show();
+
+        panel._Inquiry();
+
+        var url = Assert.Single(_app.Device.OpenedUrls);
+        Assert.Equal("mailto:" + SettingsPanel.SupportMail + "?subject=Inquiry%20Zirkan%20%EA%B9%80%20k%2B&body=Please%20Enter%20Your%20Message%20here" +
+                     "%0A%0A%0A%0AProject%3A%20Zirkan%0AName%3A%20%EA%B9%80%20k%2B%0AModel%3A%20Test%20Model%0AOS%3A%20Test%20OS%0AVersion%3A1.0.0", url);
+        Assert.DoesNotContain("+", url);
+    }
+
+    [Fact]
+    public void Share_OffAndroid_TouchesNoBridge()
+    {
+        var panel = SettingsPanel.Show();
+
+        panel._Share();
+
+        Assert.Empty(AndroidBridge.Calls);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void Cheat_OpensThePromptOnTheThirdTapInDevelopmentAndNeverInRelease(bool editor, int openingTap)
+    {
+        _app.Device.IsEditor = editor;
+        var panel = SettingsPanel.Show();
+
+        for (var tap = 1; tap <= 20 && panel.IsAlive(); tap++)
+        {
+            panel._Cheat();
+            _app.Host.Step();
+            if (!panel.IsAlive())
+                Assert.Equal(openingTap, tap);
+        }
+
+        Assert.Equal(openingTap != 0, !panel.IsAlive());
+    }
+
+    [Fact]
+    public void Show_Reopened_ResetsTheHiddenCount()
+    {
+        _app.Device.IsEditor = true;
+        var panel = SettingsPanel.Show();
+        panel._Cheat();
+        panel._Cheat();
+        panel._Hide();
+        _app.Host.Step();
+
+        panel = SettingsPanel.Show();
+        panel._Cheat();
+        _app.Host.Step();
+
+        Assert.True(panel.IsAlive());
+        Assert.Equal(1, SettingsPanel.count_cheat);
+    }
+}
+
+public class PopNumberInputTests : IDisposable
+{
+    private readonly AppHost _app = new();
+
+    public PopNumberInputTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+    public void Dispose() => _app.Dispose();
+
+    [Theory]
+    [InlineData(60, true, 30)]
+    [InlineData(30, false, 60)]
+    [InlineData(45, true, 46)]
+    [InlineData(45, false, 44)]
+    public void UpAndDown_AtTheBounds_WrapAround(int start, bool up, int expected)
+    {
+        var pop = PopNumberInput.Show("Framerate (30~60)", 30, 60, 1, null, start);
+
+        if (up)
+            pop.Btn_Up();
+        else
+            pop.Btn_Down();
+
+        Assert.Equal(expected, pop.value);
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), pop.input!.Text);
+    }
+
+    [Theory]
+    [InlineData("100", 60)]
+    [InlineData("12", 30)]
+    [InlineData("41.5", 41.5)]
+    [InlineData("abc", 45)]
+    [InlineData("", 45)]
+    public void Ok_AfterTyping_GivesTheTypedNumberClampedOrTheLastValidOne(string typed, double expected)
+    {
+        float? got = null;
+        var pop = PopNumberInput.Show("Framerate (30~60)", 30, 60, 1, v => got = v, 45);
+        Assert.Equal("45", pop.input!.Text);
+
+        pop.input.Text = typed;
+        pop.Btn_Ok();
+        _app.Host.Step();
+
+        Assert.Equal((float)expected, got);
+        Assert.False(pop.IsAlive());
+    }
+
+    [Fact]
+    public void FrameRate_FromThePanel_StartsAtTheStoredRateAndStoresTheChosenOne()
+    {
+        Settings.FrameRate = 50;
+        SettingsPanel.Show()._FrameRate();
+        var pop = SceneObject.FindFirst<PopNumberInput>()!;
+        Assert.Equal(50, pop.value);
+
+        pop.Btn_Up();
+        pop.Btn_Ok();
+
+        Assert.Equal(51, Settings.FrameRate);
+        Assert.Equal(51, Time.TargetFrameRate);
+    }
+}
