@@ -137,9 +137,17 @@ public sealed class SceneManager
     {
         for (var s = 0; s < _loaded.Count; s++)
         {
-            var roots = _loaded[s].RootList.ToArray();
-            for (var i = 0; i < roots.Length; i++)
-                _rt.LifecycleInternal.DestroyObject(roots[i]);
+            // NOTE: disable and destroy handlers may make new objects in the scene being unloaded; they go too,
+            // or they would live on, updated but in no loaded scene
+            // (SceneLoadTests.SceneLoad_ObjectMadeByADestroyHandler_GoesWithTheOldScene)
+            var rounds = 0;
+            while (_loaded[s].RootList.Count > 0 && rounds++ < 16)
+            {
+                var roots = _loaded[s].RootList.ToArray();
+                for (var i = 0; i < roots.Length; i++)
+                    _rt.LifecycleInternal.DestroyObject(roots[i]);
+            }
+
             _loaded[s].IsLoaded = false;
         }
 

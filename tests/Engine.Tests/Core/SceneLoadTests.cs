@@ -305,6 +305,25 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Same(kept.SceneObject, SceneObject.Find("kept"));
     }
 
+    private sealed class LeavesAMark : Behaviour
+    {
+        public static SceneObject? Mark;
+
+        protected override void OnDestroy() => Mark = new SceneObject("mark");
+    }
+
+    [Fact]
+    public void SceneLoad_ObjectMadeByADestroyHandler_GoesWithTheOldScene()
+    {
+        _res.Write("Scenes/Two.json", """{"objects": [{"name": "two"}]}""");
+        new SceneObject("old").AddComponent<LeavesAMark>();
+        _host.Runtime.Scenes.Load("Two");
+        _host.Step();
+        Assert.NotNull(LeavesAMark.Mark);
+        Assert.False(LeavesAMark.Mark.IsAlive());
+        Assert.Equal(["two"], Array.ConvertAll([.. _host.Runtime.Scenes.ActiveScene!.RootObjects], o => o.Name));
+    }
+
     [Fact]
     public void SceneLoad_ByBuildIndexOrMissingName_LoadsTheListedSceneOrKeepsTheOldOne()
     {
