@@ -7,3 +7,4 @@ global using Engine.Services;
 global using Engine.Audio;
 global using Engine.UI;
 global using Engine.Tweening;
+global using Engine.World;

@@ -10,6 +10,9 @@ public class UM : Behaviour
     [NotSceneData]
     public Canvas? canvas;
 
+    /// <summary>The UI camera; pointer positions become world or viewport positions through it.</summary>
+    public Camera? cam;
+
     public GraphicRaycaster? raycaster;
 
     [NotSceneData]
@@ -24,6 +27,9 @@ public class UM : Behaviour
 
     [NotSceneData]
     public List<UIScene> scenes = [];
+
+    /// <summary>The touch particle; may be absent.</summary>
+    public ParticleSystem? touchFX;
 
     public event Action<SceneObject>? onRegisterWindow;
 
@@ -66,8 +72,16 @@ public class UM : Behaviour
         }
     }
 
-    // NOTE: the touch particle is left out until the engine has particle systems; the vibration is the whole answer.
-    public void MakeTouchEffect() => Vibration.Vibrate(1);
+    public void MakeTouchEffect()
+    {
+        Vibration.Vibrate(1);
+        if (Time.TimeScale < 1 || !touchFX.IsAlive())
+            return;
+        var screen = Input.MousePosition;
+        var world = cam.IsAlive() ? cam!.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
+        touchFX!.Transform.Position = world;
+        touchFX.Emit(1);
+    }
 
     public void RegisterWindow(UIWindow w)
     {
@@ -136,9 +150,15 @@ public class UM : Behaviour
         return null;
     }
 
-    /// <summary>A screen point as viewport coordinates (0 to 1) of the UI, which draws over the whole screen.</summary>
+    /// <summary>A screen point as viewport coordinates (0 to 1) through the UI camera; without one, of the whole screen.</summary>
     public static Vector2 ScreenToViewport(Vector2 screen)
     {
+        if (i.IsAlive() && i!.cam.IsAlive())
+        {
+            var v = i.cam!.ScreenToViewportPoint(new Vector3(screen, 0));
+            return new Vector2(v.X, v.Y);
+        }
+
         var size = EngineRuntime.RequireCurrent().Input.ScreenSize;
         return new Vector2(size.X > 0 ? screen.X / size.X : 0.5f, size.Y > 0 ? screen.Y / size.Y : 0.5f);
     }

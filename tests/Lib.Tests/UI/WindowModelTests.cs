@@ -218,6 +218,27 @@ public sealed class WindowModelTests : AppHost
             Assert.Equal(1L, calls[0].Arguments[0]);
     }
 
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0.5f, 0)]
+    public void Press_TouchParticle_EmittedAtThePointerOnlyAtFullTimeScale(float scale, int particles)
+    {
+        var um = MakeUM();
+        var fx = new SceneObject("fx").AddComponent<Engine.World.ParticleSystem>();
+        fx.PlayOnAwake = false;
+        um.touchFX = fx;
+        Engine.Core.Time.TimeScale = scale;
+        AndroidBridge.Reset();
+
+        Host.Press(new Vector2(120, 80));
+        Host.Step();
+
+        Assert.Equal(particles, fx.ParticleCount);
+        Assert.Contains(AndroidBridge.Calls, c => c.Member == "vibrate");
+        if (particles > 0)
+            Assert.Equal(new Vector3(120, 80, 0), fx.Transform.Position);
+    }
+
     [Fact]
     public void TimerPauser_WhileEnabled_StopsGameTime()
     {
