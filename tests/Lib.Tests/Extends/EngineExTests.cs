@@ -4,6 +4,8 @@ using Engine.Services;
 using Engine.Testing;
 using Engine.UI;
 using Lib.Tests.Code;
+using Engine.World;
+using Engine.Assets;
 
 namespace Lib.Tests.Extends;
 
@@ -235,5 +237,48 @@ public sealed class EngineExTests
         {
             Device.Current = previous;
         }
+    }
+
+    [Fact]
+    public void ParticleAndLineOperations_MoveThenPlayOrEmit_Widths()
+    {
+        using var host = new HeadlessHost();
+        var ps = new SceneObject("ps").AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        var line = new SceneObject("line").AddComponent<LineRenderer>();
+
+        ps.Emit(new Vector3(1, 2, 0), 3);
+        Assert.Equal(new Vector3(1, 2, 0), ps.Transform.Position);
+        Assert.Equal(3, ps.ParticleCount);
+        ps.Play(new Vector3(4, 5, 0));
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(new Vector3(4, 5, 0), ps.Transform.Position);
+        ps.SetActive(false);
+        Assert.False(ps.SceneObject.ActiveSelf);
+
+        line.SetWidth(0.5f);
+        Assert.Equal((0.5f, 0.5f), (line.StartWidth, line.EndWidth));
+        line.SetWidth(1, 2);
+        Assert.Equal((1f, 2f), (line.StartWidth, line.EndWidth));
+    }
+
+    [Fact]
+    public void SpriteRendererOperations_ShowHideAlphaAndSprites()
+    {
+        using var res = new TempResources().Sprite("W/a");
+        using var host = new HeadlessHost(1f / 60f, res.Root);
+        var a = Resources.Load<Sprite>("W/a")!;
+        var srs = new[] { new SceneObject("s0").AddComponent<SpriteRenderer>(), new SceneObject("s1").AddComponent<SpriteRenderer>() };
+
+        srs.SetSprites([null, a]);
+        srs[1].SetAlpha(0.25f);
+        srs[0].SetActive(false);
+
+        Assert.False(srs[0].Enabled);
+        Assert.True(srs[1].Enabled);
+        Assert.Same(a, srs[1].Sprite);
+        Assert.Equal(0.25f, srs[1].Color.A);
+        Assert.Equal(1f, srs[1].Color.R);
+        Assert.False(srs[0].SceneObject.ActiveSelf);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using static VectorEx;
+using Engine.Core;
+using Engine.Testing;
+using Engine.UI;
+using Engine.World;
 
 namespace Lib.Tests.Extends;
 
@@ -87,5 +91,58 @@ public sealed class VectorExTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
 
         public int GetHashCode(Vector3 v) => 0;
+    }
+
+    [Fact]
+    public void RandomPos_BoxAndSpriteBounds_OneDrawPerAxisInsideTheBox()
+    {
+        using var host = new HeadlessHost();
+        using var rnd = new ScriptedRandom();
+        var so = new SceneObject("box");
+        so.Transform.Position = new Vector3(10, 20, 0);
+        var box = so.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(4, 2);
+
+        Assert.Equal(new Vector2(8, 19), box.RandomPos());
+        Assert.Equal(["float[8,12]", "float[19,21]"], rnd.Calls);
+    }
+
+    [Fact]
+    public void RandomPos_Circle_AngleThenRadiusAroundWorldPositionIgnoringOffset()
+    {
+        using var host = new HeadlessHost();
+        using var rnd = new ScriptedRandom().WithFloats(MathF.PI / 2, 1.5f);
+        var so = new SceneObject("circle");
+        so.Transform.Position = new Vector3(10, 20, 0);
+        var circle = so.AddComponent<CircleCollider2D>();
+        circle.Radius = 2;
+        circle.Offset = new Vector2(100, 100);
+
+        var p = circle.RandomPos();
+
+        Assert.Equal(["float[0,6.2831855]", "float[0,2]"], rnd.Calls);
+        Assert.Equal(10, p.X, 4);
+        Assert.Equal(21.5f, p.Y, 4);
+    }
+
+    [Fact]
+    public void WorldToUISpace_PointOverWorldPointInCanvasSpace()
+    {
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(1000, 1000);
+        var camSo = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+        camSo.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camSo.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        var canvas = SceneObject.CreateUI("canvas").AddComponent<Canvas>();
+        host.Step();
+
+        var right = canvas.WorldToUISpace(new Vector3(5, 0, 0), cam);
+        var corner = new Vector3(-5, -5, 0).WorldToUISpace(canvas, cam);
+
+        Assert.Equal(1000, right.X, 2);
+        Assert.Equal(500, right.Y, 2);
+        Assert.Equal(0, corner.X, 2);
+        Assert.Equal(0, corner.Y, 2);
     }
 }
