@@ -234,6 +234,39 @@ public partial class User
         onChangeEXP?.Invoke();
     }
 
+    /// <summary>Opens as many boxes as the random-box panel has slots, credits their rewards and shows them.</summary>
+    public void OpenRbox()
+    {
+        var d = Record;
+        if (d.rbox <= 0)
+            return;
+        var panel = UM.Get<GachaPanel>();
+        if (panel is null)
+        {
+            Log.Error("OpenRbox: no random-box panel in the scene");
+            return;
+        }
+        var count = Math.Min(d.rbox, panel.SlotCount);
+        AddResource(Rsc._rbox, -count);
+        RecordCumulative(Rsc._rbox, count);
+        for (var k = 0; k < count; k++)
+        {
+            var reward = RandomEx.Gatcha(RboxWeights) switch
+            {
+                0 => Rsc.New(Rsc._money, 5, false),
+                1 => Rsc.New(Rsc._ticket, 1, false),
+                _ => null,
+            };
+            if (reward is null)
+                continue;
+            if (panel.slots[k].slot.IsAlive())
+                reward.InitToSlot(panel.slots[k].slot!);
+            AddResource(reward);
+        }
+        Forget(Save(false));
+        panel.Show(count, StringEx.L("Random Box")! + string.Format(CultureInfo.CurrentCulture, " x{0}", count));
+    }
+
     public void AddLevel(int n)
     {
         Record.lv += n;
