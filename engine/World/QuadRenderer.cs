@@ -51,5 +51,18 @@ public sealed class QuadRenderer : Renderer
         set => _textureScale = value;
     }
 
+    /// <summary>The quad's corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+            throw new ArgumentException("Needs room for four corners", nameof(corners));
+        var h = _size * 0.5f;
+        var t = Transform;
+        corners[0] = t.TransformPoint(new Vector3(-h.X, -h.Y, 0));
+        corners[1] = t.TransformPoint(new Vector3(-h.X, h.Y, 0));
+        corners[2] = t.TransformPoint(new Vector3(h.X, h.Y, 0));
+        corners[3] = t.TransformPoint(new Vector3(h.X, -h.Y, 0));
+    }
+
     public override Bounds Bounds => WorldGeometry.BoundsOfLocalRect(Transform, new Rect(-_size.X * 0.5f, -_size.Y * 0.5f, _size.X, _size.Y));
 }

@@ -64,4 +64,35 @@ public sealed class SpriteRenderer : Renderer
     }
 
     public override Bounds Bounds => WorldGeometry.BoundsOfLocalRect(Transform, LocalRect);
+
+    /// <summary>
+    /// Where the sprite region's corners are drawn, in the region's own order: bottom-left, top-left, top-right,
+    /// bottom-right of the texture region. Flips mirror them, so texture coordinates map straight onto these points.
+    /// Without a sprite all four are the object's position.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+            throw new ArgumentException("Needs room for four corners", nameof(corners));
+        var x0 = 0f;
+        var y0 = 0f;
+        var x1 = 0f;
+        var y1 = 0f;
+        if (_sprite is not null)
+        {
+            var size = _sprite.WorldSize;
+            x0 = -_sprite.Pivot.X * size.X;
+            y0 = -_sprite.Pivot.Y * size.Y;
+            x1 = x0 + size.X;
+            y1 = y0 + size.Y;
+        }
+
+        var fx = _flipX ? -1f : 1f;
+        var fy = _flipY ? -1f : 1f;
+        var t = Transform;
+        corners[0] = t.TransformPoint(new Vector3(x0 * fx, y0 * fy, 0));
+        corners[1] = t.TransformPoint(new Vector3(x0 * fx, y1 * fy, 0));
+        corners[2] = t.TransformPoint(new Vector3(x1 * fx, y1 * fy, 0));
+        corners[3] = t.TransformPoint(new Vector3(x1 * fx, y0 * fy, 0));
+    }
 }

@@ -102,6 +102,24 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void IgnoreLayerCollision_BetweenTheTwoLayers_NoContactUntilRestored()
+    {
+        var gate = WorldFixture.Box("gate", Vector2.Zero, new Vector2(1, 1), trigger: true);
+        gate.SceneObject.Layer = 8;
+        var log = gate.SceneObject.AddComponent<MessageLog>();
+        var body = WorldFixture.Body(WorldFixture.Circle("b", Vector2.Zero, 0.5f), RigidbodyType2D.Kinematic);
+        body.SceneObject.Layer = 9;
+        Physics2D.IgnoreLayerCollision(9, 8);
+
+        _host.StepFrames(3);
+        Assert.Empty(log.Calls);
+
+        Physics2D.IgnoreLayerCollision(8, 9, false);
+        _host.StepFrames(3);
+        Assert.Equal(["trigger:b"], log.Calls);
+    }
+
+    [Fact]
     public void CollisionEnter_BallFallsOnGround_RestsOnItAndBothAreToldOnce()
     {
         var ground = WorldFixture.Box("ground", new Vector2(0, -1), new Vector2(10, 1));

@@ -65,6 +65,19 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void GetWorldCorners_FlipX_PutsTheTextureLeftEdgeOnTheRight()
+    {
+        var r = WorldFixture.Object<SpriteRenderer>("s", new Vector3(1, 0, 0));
+        r.Sprite = WorldFixture.Sprite(200, 100, 100, 0, 0);
+        var corners = new Vector3[4];
+
+        r.FlipX = true;
+        r.GetWorldCorners(corners);
+
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0), new Vector3(-1, 0, 0)], corners);
+    }
+
+    [Fact]
     public void Bounds_ScaledParentAndZeroZScale_ScaleTheBox()
     {
         var parent = new SceneObject("p");
