@@ -53,15 +53,38 @@ public class UserServerTests : IDisposable
         Assert.True(_app.Log.Contains("Simultaneouslogin"));
     }
 
-    [Fact]
-    public void LoadOrNew_ServerHasNoRecord_StartsANewOneHeldByThisDevice()
+    [Theory]
+    [InlineData(PlatformKind.Desktop, false)]
+    [InlineData(PlatformKind.Android, true)]
+    public void LoadOrNew_ServerHasNoRecord_StartsANewOneHeldByThisDeviceAndCountsItOnMobile(PlatformKind platform, bool counted)
     {
+        _app.Device.Platform = platform;
         _server.Responder = (_, _) => (200, "{\"now\":1773144000000}");
 
         _app.Await(() => _user.LoadOrNew());
+        _app.Run(0.2f);
 
         Assert.Equal("test-device-id", User.Data!.nick);
         Assert.Equal("test-device-id", User.Data.device);
+        var counter = _server.Requests.Where(r => r.Path == "user-counter").ToArray();
+        Assert.Equal(counted ? 1 : 0, counter.Length);
+        Assert.All(counter, r => Assert.Equal(("POST", ""), (r.Method, r.Body)));
+    }
+
+    [Fact]
+    public void LoadOrNew_NewDayWithBackUps_PostsABackUpOfTheRecord()
+    {
+        var old = new UserData { nick = "kim", tut = -1, lastLogin = 1_772_000_000_000 };
+        _server.Responder = (path, _) => path == "user-load"
+            ? (200, User.ToRecordJson(new DataLogin { user = old, now = 1_773_144_000_000 }))
+            : (200, "");
+        _user.isBackUp = true;
+
+        _app.Await(() => _user.LoadOrNew());
+        _app.Until(() => _server.Requests.Any(r => r.Path == "user-backup"), "the backup");
+
+        var backup = _server.Requests.First(r => r.Path == "user-backup");
+        Assert.Equal("kim", User.FromRecordJson<UserData>(backup.Form["data"])!.nick);
     }
 
     [Theory]
