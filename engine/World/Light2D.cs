@@ -5,7 +5,8 @@ namespace Engine.World;
 
 /// <summary>
 /// A 2D point light, drawn additively over the world: full <see cref="Intensity"/> of <see cref="Color"/> inside
-/// <see cref="InnerRadius"/>, fading to nothing at <see cref="OuterRadius"/> (world units, before the object's scale).
+/// <see cref="InnerRadius"/>, fading to nothing at <see cref="OuterRadius"/>; radii are local units, so the object's
+/// scale sizes the light.
 /// Radii below 0 are taken as 0.
 /// </summary>
 public sealed class Light2D : Behaviour

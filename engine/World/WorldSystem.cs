@@ -79,7 +79,7 @@ public sealed class WorldSystem : FrameSystem
         {
             var target = _pressed;
             _pressed = null;
-            if (target.IsAlive())
+            if (target.IsAlive() && target.ActiveInHierarchy)
                 target.SendMessage(ReleaseMessage);
         }
     }
