@@ -14,7 +14,7 @@ namespace Desktop;
 
 /// <summary>
 /// Runs an engine runtime in a <see cref="DesktopWindow"/>: feeds it the window's input, steps it once a frame,
-/// draws its canvases letterboxed to the game's aspect, and gives it the window's sound, text measuring and
+/// draws its cameras' world and then its canvases, letterboxed to the game's aspect, and gives it the window's sound, text measuring and
 /// screen capture. Focus changes reach the engine as focus and pause; the engine's quit closes the window.
 /// </summary>
 public sealed class EngineHost : IWindowHandler, IDisposable
@@ -44,6 +44,8 @@ public sealed class EngineHost : IWindowHandler, IDisposable
 
     public UIRenderer? Renderer { get; private set; }
 
+    public WorldRenderer? World { get; private set; }
+
     /// <summary>Where the game's screen is drawn in the window, in window pixels (y down).</summary>
     public Rectangle ScreenArea { get; private set; }
 
@@ -52,6 +54,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         _window = window;
         var resources = Runtime.Resources;
         Renderer = new UIRenderer(window.GraphicsDevice, window.Fonts, path => resources.Load<Sprite>(path));
+        World = new WorldRenderer(window.GraphicsDevice, Renderer.Textures, Renderer.White);
         TextMeasurer.Current = new DesktopTextMeasurer(window.Fonts);
         AudioBackend.Current = window.Audio;
         ScreenCapture.Current = new DesktopScreenCapture(window);
@@ -87,6 +90,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         device.Viewport = new Viewport(ScreenArea);
         device.Clear(ScreenColor);
         Runtime.MakeCurrent();
+        World?.Draw();
         UIRenderQueue.Collect(_items);
         Renderer.Draw(_items);
         device.Viewport = full;
@@ -111,6 +115,8 @@ public sealed class EngineHost : IWindowHandler, IDisposable
             _gameWindow.TextInput -= OnTextInput;
         _gameWindow = null;
         _window = null;
+        World?.Dispose();
+        World = null;
         Renderer?.Dispose();
         Renderer = null;
     }

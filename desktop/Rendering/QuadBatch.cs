@@ -56,8 +56,20 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         Batches = 0;
     }
 
-    /// <summary>Starts a batch over the current viewport, clipped to <paramref name="scissor"/> (viewport pixels) when given.</summary>
-    public void Begin(Rectangle? scissor)
+    /// <summary>Adds light: colours add to what is drawn (for premultiplied colours and textures).</summary>
+    public static readonly BlendState Additive = new()
+    {
+        ColorSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    /// <summary>
+    /// Starts a batch over the current viewport, clipped to <paramref name="scissor"/> (viewport pixels) when
+    /// given, blending premultiplied colours over what is drawn unless another blend is given.
+    /// </summary>
+    public void Begin(Rectangle? scissor, BlendState? blend = null)
     {
         if (_begun)
             throw new InvalidOperationException("Begin called twice without End");
@@ -67,7 +79,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
         _effect.View = Matrix.Identity;
         _effect.World = Matrix.Identity;
-        GraphicsDevice.BlendState = BlendState.AlphaBlend;
+        GraphicsDevice.BlendState = blend ?? BlendState.AlphaBlend;
         GraphicsDevice.DepthStencilState = DepthStencilState.None;
         GraphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
         if (scissor is { } s)

@@ -56,6 +56,9 @@ public sealed class UIRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
+    /// <summary>A 1x1 white texture for plain rectangles.</summary>
+    public Texture2D White => _white;
+
     /// <summary>
     /// Draws the items into the current viewport, whose size is the engine's screen size. Within one canvas and
     /// clip the items are regrouped by texture where that cannot change the picture (see <see cref="Order"/>).
