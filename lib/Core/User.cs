@@ -74,6 +74,13 @@ public partial class User : UserBase
 
     protected override void OnCreate()
     {
+        // NOTE: the owner is kept across scene loads; the copy in a scene loaded again must not take over, or the
+        // kept one would later save its stale record over whatever the new one holds
+        if (i.IsAlive() && i != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
         i = this;
         SceneObject.KeepAcrossSceneLoads();
     }

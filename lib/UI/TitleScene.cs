@@ -99,6 +99,9 @@ public class TitleScene : Behaviour
         {
             Preferences.DeleteAll();
             Preferences.Save();
+            // the kept record owner would save the old record again on the next pause; it loads afresh instead
+            if (User.i.IsAlive())
+                User.i._ = null;
             EngineRuntime.RequireCurrent().Scenes.Load(0);
         });
     }

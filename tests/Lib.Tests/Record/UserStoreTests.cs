@@ -232,6 +232,19 @@ public class UserStoreTests : IDisposable
     }
 
     [Fact]
+    public void SecondUser_WhileTheKeptOneLives_RemovesItselfAndLeavesTheFirstInCharge()
+    {
+        var first = LoadedUser();
+
+        var second = _app.AddUser();
+        _app.Host.Step();
+
+        Assert.Same(first, User.i);
+        Assert.False(second.IsAlive());
+        Assert.NotNull(User.Data);
+    }
+
+    [Fact]
     public void ResetData_ReplacesTheRecordWithADefaultOne()
     {
         var user = LoadedUser();

@@ -68,6 +68,8 @@ public class TitleSceneTests : IDisposable
     {
         Preferences.SetInt("best", 12);
         Preferences.SetInt("mute_bgm", 1);
+        var user = _app.AddUser();
+        user._ = new UserData { nick = "kim" };
         var title = TitleScene.Instantiate();
         _app.Host.Step();
         _app.Host.Runtime.Scenes.BuildList.Clear();
@@ -81,6 +83,8 @@ public class TitleSceneTests : IDisposable
         Assert.False(Preferences.HasKey("mute_bgm"));
         Assert.NotNull(SceneObject.Find("marker"));
         Assert.False(title.IsAlive());
+        _app.Host.Runtime.SetPaused(true);
+        Assert.False(Preferences.HasKey("Reporter"));
     }
 }
 
