@@ -214,7 +214,8 @@ public sealed class WorldRenderer : IDisposable
         var live = system.LiveParticles;
         if (live.Length == 0)
             return;
-        var texture = _white;
+        // without a sprite a particle is a soft round dot, as players expect of sparks and dust
+        var texture = _lightDisc;
         var region = new UvRect(0, 0, 1, 1);
         if (system.Sprite is { } sprite && _textures.Get(sprite) is { } t)
         {
@@ -289,7 +290,7 @@ public sealed class WorldRenderer : IDisposable
 
     private static XnaColor ToXna(EngineColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
 
-    /// <summary>A white disc fading from the centre to its rim, premultiplied, for lights.</summary>
+    /// <summary>A white disc fading from the centre to its rim, premultiplied, for lights and plain particles.</summary>
     private static Texture2D MakeLightDisc(GraphicsDevice device)
     {
         const int n = LightTextureSize;

@@ -115,6 +115,29 @@ public sealed class WorldRendererTests : IDisposable
         Assert.Equal(Color.Black, At(rgba, w, cx + 100, cy));
     }
 
+    [WindowFact]
+    public void Draw_Particles_SoftDotsAtTheirWorldPoints()
+    {
+        TestDisplay.Require();
+        MakeCamera(new EngineColor(0, 0, 0), new EngineRect(0, 0, 1, 1), depth: 0);
+        var system = new SceneObject("sparks").AddComponent<ParticleSystem>();
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.SetParticles([
+            new Particle { Position = new Vector3(-1, 0, 0), Size = 1f, Color = new EngineColor(1, 0, 0), RemainingLifetime = 5, StartLifetime = 5 },
+            new Particle { Position = new Vector3(1, 0, 0), Size = 1f, Color = new EngineColor(0, 1, 0), RemainingLifetime = 5, StartLifetime = 5 },
+        ]);
+
+        var (rgba, w, h) = Render();
+
+        var (rx, ry) = ToPixel(-1, 0, w, h);
+        var (gx, gy) = ToPixel(1, 0, w, h);
+        Assert.True(At(rgba, w, rx, ry).R > 200, "red particle missing");
+        Assert.True(At(rgba, w, gx, gy).G > 200, "green particle missing");
+        // soft: dim near the edge of its size, nothing at its corner
+        Assert.InRange(At(rgba, w, rx + 40, ry).R, 1, 60);
+        Assert.Equal(Color.Black, At(rgba, w, rx + 47, ry + 47));
+    }
+
     private void MakeCamera(EngineColor background, EngineRect viewport, float depth)
     {
         var camera = new SceneObject("camera").AddComponent<Camera>();
