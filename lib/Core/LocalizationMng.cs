@@ -1,0 +1,4 @@
+/// <summary>Holds nothing; the texts live in <see cref="Localizing"/>.</summary>
+public class LocalizationMng
+{
+}
