@@ -1,0 +1,318 @@
+using System.Collections;
+using System.Globalization;
+
+/// <summary>The letter puzzle: find the one cell whose text differs before the time runs out.</summary>
+public sealed class Game : Behaviour
+{
+    public enum State
+    {
+        None = 0,
+        Ready = 1,
+        Play = 2,
+    }
+
+    public static Game? i;
+
+    public State state = State.None;
+    public int life;
+    public int level;
+    public float time = 60;
+    public Image? bg;
+    public Transform? tr_items;
+    [NotSceneData]
+    public Item[] items = [];
+    public Image? fill_time;
+    public Transform? tr_life;
+    public Label? txt_level;
+    public SceneObject? go_hideTable;
+    public SceneObject? go_hide;
+    public SceneObject? btn_hint;
+    [NotSceneData]
+    public StageData[] levels = [];
+    public string csv = "";
+    public int LIFE_MAX;
+    public float TIME_MAX;
+    public float TIME_ADD;
+    public float TIME_INIT;
+    public int LETTER2_START;
+    public Color color_default;
+    [NotSceneData]
+    public Routine? co_timer;
+
+    private readonly List<Item> _scratch = [];
+
+    protected override void OnCreate()
+    {
+        i = this;
+        _scratch.Clear();
+        if (tr_items.IsAlive())
+            tr_items!.SceneObject.GetComponentsInChildren(_scratch, includeInactive: false);
+        items = [.. _scratch];
+        _scratch.Clear();
+        levels = [.. CSVReader.Deserialize<StageData>(CSVReader.SplitCsvGrid(csv))];
+        if (bg.IsAlive())
+            color_default = bg!.Color;
+        go_hide?.SetActive(true);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (UM.i.IsAlive())
+            UM.i!.InitAll();
+        ShowStartMode();
+    }
+
+    protected override async void OnUpdate()
+    {
+        if (state != State.Play)
+            return;
+        time -= Time.DeltaTime;
+        RfTime();
+        if (time <= 0)
+        {
+            try
+            {
+                await GameOver();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Game over failed");
+            }
+        }
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (Device.IsEditor)
+            return;
+        go_hideTable?.SetActive(pauseStatus);
+    }
+
+    public Item _(int x, int y) => items[x + 7 * y];
+
+    public void SetRow(int row, string str)
+    {
+        for (var k = 0; k < str.Length; k++)
+            _(k, row)._(str[k].ToString());
+    }
+
+    public void ShowStartMode()
+    {
+        state = State.Ready;
+        SFX.Play("result");
+        go_hide?.SetActive(true);
+        for (var k = 0; k < items.Length; k++)
+            items[k]._("");
+        SetRow(0, "ZIRKAN");
+        SetRow(1, "RARERIZ");
+        SetRow(3, " BEST");
+        _(6, 3)._(Preferences.GetInt("best", 0).ToString(CultureInfo.CurrentCulture));
+        SetRow(6, "TAP TO");
+        SetRow(7, "START");
+    }
+
+    public void ShowResultMode()
+    {
+        ShowStartMode();
+        SetRow(4, "SCORE");
+        _(6, 4)._(level.ToString(CultureInfo.CurrentCulture));
+    }
+
+    public void StartGame()
+    {
+        life = LIFE_MAX;
+        time = TIME_INIT;
+        InitStage(1);
+        go_hide?.SetActive(false);
+        btn_hint?.SetActive(true);
+        if (bg.IsAlive())
+            bg!.Color = color_default;
+    }
+
+    public void InitStage(int lv)
+    {
+        time = Math.Clamp(time + TIME_ADD, 0, TIME_MAX);
+        level = lv;
+        if (tr_life.IsAlive())
+            tr_life!.SetActiveChildren(life);
+        RfTime();
+        RfLevel();
+        state = State.Play;
+        SFX.Play("new");
+
+        var k = lv < LETTER2_START ? 1 : 2;
+        var n = k.Range();
+        var normal = "";
+        var odd = "";
+        for (var j = 0; j < k; j++)
+        {
+            var row = levels.Sample();
+            var coin = RandomEx.Percent(50, 100);
+            var piece = coin ? row.a : row.b;
+            var other = coin ? row.b : row.a;
+            normal += piece;
+            odd += j == n ? other : piece;
+        }
+
+        var count = Math.Clamp(7 * lv, 7, items.Length);
+        for (var c = 0; c < items.Length; c++)
+            items[c].Init(c < count ? normal : "", false);
+        items[count.Range()].Init(odd, true);
+        CoroutineEx.RestartCoroutine(this, ref co_timer, Co_Timer());
+    }
+
+    /// <summary>Handles a tap on a cell by the controller's state.</summary>
+    public async Task OnItemClicked(Item item)
+    {
+        switch (state)
+        {
+            case State.Ready:
+                if (level > 5 && RandomEx.Percent(20, 100))
+                    AdmobMng.ShowInter();
+                StartGame();
+                break;
+            case State.Play when item.txt.IsAlive() && item.txt!.Text.Length > 0:
+                if (item.isAnswer)
+                {
+                    await ClearStage();
+                    if (level > 5 && RandomEx.Percent(20, 100))
+                        AdmobMng.ShowInter();
+                }
+                else
+                {
+                    // started and not awaited: the stage goes on while the background flashes
+                    Forget(LossLife());
+                }
+
+                break;
+        }
+    }
+
+    public async Task ClearStage()
+    {
+        if (state != State.Play)
+            return;
+        state = State.None;
+        StopTimer();
+        for (var k = 0; k < items.Length; k++)
+            items[k]._("");
+        SetRow(4, " CLEAR");
+        SFX.Play("correct");
+        level++;
+        await Delay.Seconds(1);
+        if (!this.IsAlive())
+            return;
+        InitStage(level);
+    }
+
+    public async Task LossLife()
+    {
+        life--;
+        if (tr_life.IsAlive())
+            tr_life!.SetActiveChildren(life);
+        SFX.Play("fail");
+        if (life <= 0)
+        {
+            await GameOver();
+            return;
+        }
+
+        var background = bg;
+        if (background.IsAlive())
+            background!.ColorTo(ColorEx.pink, 0.05f).OnComplete(() => background!.ColorTo(color_default, 0.05f));
+    }
+
+    public async Task GameOver()
+    {
+        if (state != State.Play)
+            return;
+        state = State.None;
+        StopTimer();
+        if (Preferences.GetInt("best", 0) < level)
+        {
+            Preferences.SetInt("best", level);
+            Preferences.Save();
+        }
+
+        await Delay.Seconds(0.5f);
+        if (!this.IsAlive())
+            return;
+        var answer = FindAnswer();
+        if (answer?.bg.IsAlive() == true)
+            answer.bg!.Color = ColorEx.pink;
+        if (bg.IsAlive())
+            bg!.Color = ColorEx.pink;
+        await Delay.Seconds(3);
+        if (!this.IsAlive())
+            return;
+        answer?.DefaultColor();
+        ShowResultMode();
+    }
+
+    private static async void Forget(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Game step failed");
+        }
+    }
+
+    private void StopTimer()
+    {
+        if (co_timer is not null)
+            StopRoutine(co_timer);
+        co_timer = null;
+    }
+
+    private Item? FindAnswer() => items.Find(static x => x.isAnswer);
+
+    public IEnumerator Co_Timer()
+    {
+        while (true)
+        {
+            yield return CoroutineEx.GetWait(1);
+            if (time < 10)
+                SFX.Play("tick");
+        }
+    }
+
+    public void _Hint()
+    {
+        AdmobMng.ShowRewarded(Hint);
+        btn_hint?.SetActive(false);
+    }
+
+    public void Hint()
+    {
+        // with no odd cell on the grid there is nothing to colour
+        var answer = FindAnswer();
+        if (answer?.bg.IsAlive() == true)
+            answer.bg!.Color = new Color(0, 1, 1, 1);
+    }
+
+    public void _Settings() => SettingsPanel.Show();
+
+    public void RfTime()
+    {
+        if (fill_time.IsAlive())
+            fill_time!.FillAmount = TIME_MAX <= 0 ? 0 : time / TIME_MAX;
+    }
+
+    public void RfLife()
+    {
+        if (tr_life.IsAlive())
+            tr_life!.SetActiveChildren(life);
+    }
+
+    public void RfLevel()
+    {
+        if (txt_level.IsAlive())
+            txt_level!.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", level);
+    }
+
+    public void SetState(State state) => this.state = state;
+}

@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Engine.Assets;
+global using Engine.Audio;
+global using Engine.Core;
+global using Engine.Input;
+global using Engine.Maths;
+global using Engine.Services;
+global using Engine.Tweening;
+global using Engine.UI;
+global using Engine.Tweening.UI;

@@ -1,0 +1,148 @@
+namespace Puzzle.Tests;
+
+public sealed class GameTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void StartScreen_WritesItsRowsAndTheBestLevel()
+    {
+        Preferences.SetInt("best", 7);
+        _f.Game.ShowStartMode();
+
+        Assert.Equal(global::Game.State.Ready, _f.Game.state);
+        Assert.Equal("ZIRKAN.", _f.Row(0));
+        Assert.Equal("RARERIZ", _f.Row(1));
+        Assert.Equal(".......", _f.Row(2));
+        Assert.Equal(" BEST.7", _f.Row(3));
+        Assert.Equal("7", _f.Text(6, 3));
+        Assert.Equal("TAP TO.", _f.Row(6));
+        Assert.Equal("START..", _f.Row(7));
+        Assert.True(_f.Game.go_hide!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TapOnStartScreen_StartsLevelOneWithOneOddCellInRowZero()
+    {
+        _f.Tap(_f.Cell(3, 5));
+
+        var g = _f.Game;
+        Assert.Equal(global::Game.State.Play, g.state);
+        Assert.Equal(1, g.level);
+        Assert.Equal(g.LIFE_MAX, g.life);
+        // the tap's own frames have run the bar down a little already
+        var start = Math.Min(g.TIME_INIT + g.TIME_ADD, g.TIME_MAX);
+        Assert.InRange(g.time, start - 0.1f, start);
+        var (filled, odd) = _f.ReadGrid();
+        Assert.Equal(7, filled.Count);
+        Assert.All(filled, c => Assert.True(Array.IndexOf(g.items, c) < 7));
+        Assert.True(odd.isAnswer);
+        Assert.Equal("Level 1", g.txt_level!.Text);
+        Assert.False(g.go_hide!.ActiveSelf);
+        Assert.True(g.btn_hint!.ActiveSelf);
+    }
+
+    [Fact]
+    public void OddCell_ClearsTheStageAndBuildsTheNextAfterOneSecond()
+    {
+        _f.Tap(_f.Cell(0, 0));
+        var (_, odd) = _f.ReadGrid();
+        _f.Tap(odd);
+
+        Assert.Equal(global::Game.State.None, _f.Game.state);
+        Assert.Equal(" CLEAR.", _f.Row(4));
+        Assert.Equal(1, _f.Plays("correct"));
+        _f.Host.StepFrames(30);
+        Assert.Equal(global::Game.State.None, _f.Game.state);
+        _f.Host.StepFrames(32);
+        Assert.Equal(global::Game.State.Play, _f.Game.state);
+        Assert.Equal(2, _f.Game.level);
+        Assert.Equal(14, _f.ReadGrid().Filled.Count);
+    }
+
+    [Fact]
+    public void WrongCell_CostsALifeAndPlaysFail()
+    {
+        _f.Tap(_f.Cell(0, 0));
+        var (filled, odd) = _f.ReadGrid();
+        var wrong = filled.First(c => c != odd);
+        _f.Tap(wrong);
+        _f.Host.Step();
+
+        Assert.Equal(_f.Game.LIFE_MAX - 1, _f.Game.life);
+        Assert.Equal(1, _f.Plays("fail"));
+        Assert.Equal(global::Game.State.Play, _f.Game.state);
+        Assert.Equal(_f.Game.life, Enumerable.Range(0, _f.Game.tr_life!.ChildCount).Count(k => _f.Game.tr_life.GetChild(k).SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void EmptyCellDuringPlay_IsIgnored()
+    {
+        _f.Tap(_f.Cell(0, 0));
+        _f.Tap(_f.Cell(3, 6));
+        Assert.Equal(_f.Game.LIFE_MAX, _f.Game.life);
+        Assert.Equal(global::Game.State.Play, _f.Game.state);
+    }
+
+    [Fact]
+    public void TimeRunningOut_StoresBestShowsOddCellPinkThenTheResult()
+    {
+        var g = _f.Game;
+        _f.Tap(_f.Cell(0, 0));
+        var (_, odd) = _f.ReadGrid();
+        var oddDefault = odd.color_default;
+        _f.Host.StepUntil(() => g.state != global::Game.State.Play, 60 * 40, "the time bar should run out");
+
+        Assert.Equal(1, Preferences.GetInt("best", 0));
+        _f.Host.StepSeconds(0.6f);
+        Assert.Equal(ColorEx.pink, odd.bg!.Color);
+        Assert.Equal(ColorEx.pink, g.bg!.Color);
+        _f.Host.StepSeconds(3.1f);
+        Assert.Equal(global::Game.State.Ready, g.state);
+        Assert.Equal(oddDefault, odd.bg!.Color);
+        Assert.Equal(ColorEx.pink, g.bg!.Color);
+        Assert.Equal("SCORE.1", _f.Row(4));
+        Assert.Equal("1", _f.Text(6, 4));
+    }
+
+    [Fact]
+    public void LastLife_EndsTheGameAndKeepsAHigherBest()
+    {
+        Preferences.SetInt("best", 9);
+        var g = _f.Game;
+        _f.Tap(_f.Cell(0, 0));
+        for (var k = 0; k < g.LIFE_MAX; k++)
+        {
+            var (filled, odd) = _f.ReadGrid();
+            _f.Tap(filled.First(c => c != odd));
+            _f.Host.Step();
+        }
+
+        Assert.Equal(global::Game.State.None, g.state);
+        Assert.Equal(9, Preferences.GetInt("best", 0));
+    }
+
+    [Fact]
+    public void TwoPieceStages_FromLetter2Start()
+    {
+        _f.Game.LETTER2_START = 1;
+        _f.Tap(_f.Cell(0, 0));
+        var (filled, odd) = _f.ReadGrid();
+        var normal = filled.First(c => c != odd).txt!.Text;
+        Assert.True(normal.Length >= 2, normal);
+        Assert.Equal(normal.Length, odd.txt!.Text.Length);
+    }
+
+    [Fact]
+    public void TickSounds_OncePerSecondBelowTenSeconds()
+    {
+        var g = _f.Game;
+        g.TIME_INIT = 0;
+        g.TIME_ADD = 3.5f;
+        _f.Tap(_f.Cell(0, 0));
+        _f.Host.StepSeconds(3.05f);
+        Assert.Equal(3, _f.Plays("tick"));
+    }
+}
