@@ -13,6 +13,9 @@ public class AppHost : IDisposable
     public AppHost(params string[] extraRoots)
     {
         ResetStatics();
+        // run as in the editor, so a game manager that a component reaches for opens no title overlay over the test
+        if (Device.Current is FakeDevice device)
+            device.IsEditor = true;
         Audio = AudioBackend.Reset();
         var roots = new List<string>(extraRoots) { Path.Combine(AppContext.BaseDirectory, "Resources") };
         Host = new HeadlessHost(1f / 60f, [.. roots]);

@@ -18,6 +18,8 @@ public class TitleSceneTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_scenes, "Scenes"));
         File.WriteAllText(Path.Combine(_scenes, "Scenes", "first.json"), "{\"objects\":[{\"name\":\"marker\"}]}");
         _app = new AppHost(resourceRoots: [Path.Combine(AppContext.BaseDirectory, "Resources"), _scenes]);
+        // the game manager that the title subscribes to would otherwise open a title of its own
+        _app.Device.IsEditor = true;
     }
 
     public void Dispose()
