@@ -9,6 +9,9 @@ public class AdmobMng : Behaviour
 {
     public static AdmobMng i = null!;
 
+    // tests make a fresh runtime each time; the instance of an earlier one must read as absent
+    static AdmobMng() => SingletonRegistry.Add(static () => i = null!);
+
     public static string _removeAds = "RemoveAds";
 
     public static int Max_RewardChance = 25;

@@ -38,6 +38,13 @@ public partial class GM
 
     private static async Task LoadRecord()
     {
+        if (!User.i.IsAlive())
+        {
+            // a scene without a record owner never gets past the wait for a record; say why instead of failing
+            Log.Info("No player record owner (User) in the scene; the start sequence waits for a record");
+            return;
+        }
+
         try
         {
             await User.i.LoadOrNew();

@@ -10,6 +10,9 @@ public partial class User : UserBase
 {
     public static User i = null!;
 
+    // tests make a fresh runtime each time; the instance of an earlier one must read as absent
+    static User() => SingletonRegistry.Add(static () => i = null!);
+
     public bool fromCloud;
     public bool fromServer;
     public bool isBackUp;

@@ -8,6 +8,9 @@ public class TitleScene : Behaviour
 
     public static TitleScene i = null!;
 
+    // tests make a fresh runtime each time; the instance of an earlier one must read as absent
+    static TitleScene() => SingletonRegistry.Add(static () => i = null!);
+
     public Canvas? canvas;
     public Image? illust;
     public Label? txt_version;
