@@ -7,10 +7,15 @@ namespace Puzzle.Tests;
 /// <summary>The puzzle scene over a headless host, with in-memory services and a seeded generator.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1234)
+    public GameFixture(int seed = 1234, IRandomSource? random = null)
     {
         EngineServices.ResetAll();
+        SingletonRegistry.ResetAll();
         GlobalRandom.InitState(seed);
+        if (random is not null)
+            GlobalRandom.Source = random;
+        Ads = new FakeAdvertSdk { AutoInitialize = true, AutoCompleteLoads = true };
+        Adverts.Sdk = Ads;
         Audio = new SilentAudioBackend();
         AudioBackend.Current = Audio;
         Host = new HeadlessHost(1f / 60f, Path.Combine(AppContext.BaseDirectory, "Resources"));
@@ -19,10 +24,18 @@ public sealed class GameFixture : IDisposable
         Host.StepUntil(() => TitleScene.i.IsAlive() && TitleScene.i!.isReady, 600, "the title should offer its start button");
         Host.PressKey(Engine.Input.KeyCode.Space);
         Host.StepUntil(() => !TitleScene.i.IsAlive(), 10, "Space should close the title");
+        Host.StepUntil(() => Loaded(AdvertKind.Rewarded).Count > 0, 600, "the advert manager should load its adverts");
         Host.StepFrames(2);
     }
 
     public HeadlessHost Host { get; }
+
+    public FakeAdvertSdk Ads { get; }
+
+    /// <summary>The adverts of a kind the game has loaded so far, oldest first.</summary>
+    public List<FakeAdvert> Loaded(AdvertKind kind) => Ads.Adverts.Where(a => a.Kind == kind).ToList();
+
+    public int Shown(AdvertKind kind) => Loaded(kind).Sum(a => a.ShowCount);
 
     public SilentAudioBackend Audio { get; }
 
@@ -54,10 +67,12 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on the cell, as a player does; the click arrives through its button.</summary>
-    public void Tap(Item cell)
+    public void Tap(Item cell) => Tap(cell.SceneObject);
+
+    public void Tap(SceneObject target)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
-        cell.RectTransform!.GetWorldCorners(corners);
+        target.RectTransform!.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
         Host.Tap(new Vector2(centre.X, centre.Y));
     }
@@ -68,5 +83,6 @@ public sealed class GameFixture : IDisposable
     {
         Host.Dispose();
         EngineServices.ResetAll();
+        SingletonRegistry.ResetAll();
     }
 }

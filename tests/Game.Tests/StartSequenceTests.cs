@@ -1,0 +1,51 @@
+using Engine.Testing;
+
+namespace Puzzle.Tests;
+
+public sealed class StartSequenceTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public StartSequenceTests()
+    {
+        EngineServices.ResetAll();
+        SingletonRegistry.ResetAll();
+        Adverts.Sdk = new FakeAdvertSdk { AutoInitialize = true, AutoCompleteLoads = true };
+        AudioBackend.Current = new SilentAudioBackend();
+        _host = new HeadlessHost(1f / 60f, Path.Combine(AppContext.BaseDirectory, "Resources"));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        EngineServices.ResetAll();
+        SingletonRegistry.ResetAll();
+    }
+
+    [Fact]
+    public void Start_RaisesItsEventsInOrderOnceTheTitleCloses_ThenCountsPlayTime()
+    {
+        var events = new List<string>();
+        _host.LoadScene("title");
+        GM.i.beforeInit += () => events.Add("beforeInit");
+        GM.i.onCloseTitle += () => events.Add("onCloseTitle");
+        GM.i.onInit += () => events.Add("onInit");
+        GM.i.onInit2 += () => events.Add("onInit2");
+
+        _host.StepUntil(() => events.Count > 0, 600, "a record with a nickname should appear");
+        Assert.Equal(["beforeInit"], events);
+        Assert.True(TitleScene.i.IsAlive());
+
+        _host.PressKey(Engine.Input.KeyCode.Space);
+        _host.StepFrames(2);
+        Assert.Equal(["beforeInit", "onCloseTitle", "onInit", "onInit2"], events);
+
+        var before = User.Data!.time;
+        _host.StepSeconds(3.05f);
+        Assert.Equal(before + 3, User.Data!.time);
+
+        Time.TimeScale = 0;
+        _host.StepSeconds(2);
+        Assert.Equal(before + 3, User.Data!.time);
+    }
+}
