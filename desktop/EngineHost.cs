@@ -42,6 +42,11 @@ public sealed class EngineHost : IWindowHandler, IDisposable
 
     public InputFeed Input { get; } = new();
 
+    /// <summary>Draws the desktop advert stand-in over the game.</summary>
+    public AdvertOverlay Adverts { get; } = new();
+
+    private readonly Engine.Input.InputState _blockedInput = new();
+
     public UIRenderer? Renderer { get; private set; }
 
     public WorldRenderer? World { get; private set; }
@@ -75,7 +80,11 @@ public sealed class EngineHost : IWindowHandler, IDisposable
             _window.ApplyFrameRate(rate, _window.Options.VSync);
         }
 
-        Input.Feed(Runtime.Input, Mouse.GetState(_window.Window), Keyboard.GetState(), ScreenArea, _focused);
+        var mouse = Mouse.GetState(_window.Window);
+        Adverts.Update(mouse, ScreenArea);
+        // a full-screen advert takes the pointer; the feed still runs so its own record of the buttons stays true
+        Input.Feed(Adverts.IsBlocking ? _blockedInput : Runtime.Input, mouse, Keyboard.GetState(), ScreenArea, _focused);
+        _blockedInput.BeginFrame(0);
         Runtime.Step(deltaSeconds);
         if (Runtime.QuitRequested)
             _window.Exit();
@@ -94,6 +103,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         UIRenderQueue.Collect(_items);
         Renderer.Draw(_items);
         device.Viewport = full;
+        Adverts.Draw(window, ScreenArea);
     }
 
     public void FocusChanged(bool focused)

@@ -1,0 +1,89 @@
+using Engine.Services;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Shows the desktop advert stand-in inside the window: a full-screen card while an advert plays, with its
+/// countdown and, once offered, a close control; a strip at the bottom for a banner. While a card shows, the game
+/// gets no pointer input, as a real full-screen advert takes the screen.
+/// </summary>
+public sealed class AdvertOverlay
+{
+    private static readonly Color Card = new(24, 26, 38, 240);
+    private static readonly Color Accent = new(255, 209, 102);
+    private bool _wasPressed;
+
+    /// <summary>The stand-in to show, or null when the adverts come from elsewhere (tests use a fake).</summary>
+    public static DesktopAdvertSdk? Sdk => Adverts.Sdk as DesktopAdvertSdk;
+
+    /// <summary>Whether a full-screen advert covers the game now.</summary>
+    public bool IsBlocking => Sdk?.Showing is not null;
+
+    /// <summary>The close control in window pixels (y down) for the game's screen area.</summary>
+    public static Rectangle CloseRect(Rectangle area)
+    {
+        var size = Math.Max(24, area.Width / 9);
+        return new Rectangle(area.Right - size - size / 3, area.Y + size / 3, size, size);
+    }
+
+    /// <summary>Clicks on the close control end the advert; call once per frame with the window's mouse.</summary>
+    public void Update(MouseState mouse, Rectangle area)
+    {
+        var pressed = mouse.LeftButton == ButtonState.Pressed;
+        var clicked = pressed && !_wasPressed;
+        _wasPressed = pressed;
+        var advert = Sdk?.Showing;
+        if (clicked && advert is { CanClose: true } && CloseRect(area).Contains(mouse.X, mouse.Y))
+            Sdk!.Close();
+    }
+
+    public void Draw(DesktopWindow window, Rectangle area)
+    {
+        var sdk = Sdk;
+        if (sdk is null || (sdk.Showing is null && sdk.ShowingBanner is null))
+            return;
+        var batch = window.SpriteBatch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp);
+        if (sdk.ShowingBanner is not null && sdk.Showing is null)
+        {
+            var h = Math.Max(20, area.Height / 16);
+            var strip = new Rectangle(area.X, area.Bottom - h, area.Width, h);
+            batch.Draw(window.WhitePixel, strip, new Color(43, 45, 66, 220));
+            Centred(batch, window.Fonts.Get(h * 0.4f), "AD · banner", strip, Color.White);
+        }
+
+        if (sdk.Showing is { } advert)
+        {
+            batch.Draw(window.WhitePixel, area, Card);
+            var title = advert.Kind == AdvertKind.Rewarded ? "Rewarded advert" : "Advert";
+            var big = window.Fonts.Get(area.Width / 12f, bold: true);
+            var small = window.Fonts.Get(area.Width / 22f);
+            var mid = new Rectangle(area.X, area.Y + area.Height / 3, area.Width, area.Height / 6);
+            Centred(batch, big, title, mid, Accent);
+            var line = advert.Kind == AdvertKind.Rewarded
+                ? $"reward in {Math.Ceiling(advert.SecondsLeft):0} s"
+                : $"{Math.Ceiling(advert.SecondsLeft):0} s";
+            var below = new Rectangle(mid.X, mid.Bottom, mid.Width, mid.Height / 2);
+            Centred(batch, small, line, below, Color.White);
+            if (advert.CanClose)
+            {
+                var close = CloseRect(area);
+                batch.Draw(window.WhitePixel, close, new Color(255, 255, 255, 60));
+                Centred(batch, window.Fonts.Get(close.Height * 0.6f, bold: true), "X", close, Color.White);
+            }
+        }
+
+        batch.End();
+    }
+
+    private static void Centred(SpriteBatch batch, SpriteFontBase font, string text, Rectangle box, Color color)
+    {
+        var size = font.MeasureString(text);
+        var at = new Vector2(box.X + (box.Width - size.X) / 2f, box.Y + (box.Height - size.Y) / 2f);
+        batch.DrawString(font, text, at, color);
+    }
+}

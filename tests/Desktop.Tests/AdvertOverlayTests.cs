@@ -1,0 +1,85 @@
+using Desktop.Rendering;
+using Engine.Core;
+using Engine.Services;
+using Engine.Testing;
+using Microsoft.Xna.Framework.Input;
+
+namespace Desktop.Tests;
+
+public sealed class AdvertOverlayTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly DesktopAdvertSdk _sdk = new() { LoadDelaySeconds = 0, ShowSeconds = 5, CloseDelaySeconds = 1 };
+
+    public AdvertOverlayTests() => Adverts.Sdk = _sdk;
+
+    public void Dispose()
+    {
+        Adverts.Reset();
+        Engine.UI.TextMeasurer.Current = null!;
+        Engine.Audio.AudioBackend.Reset();
+        ScreenCapture.Reset();
+        _host.Dispose();
+    }
+
+    private IFullScreenAdvert LoadAndShow(AdvertKind kind)
+    {
+        IFullScreenAdvert? loaded = null;
+        _sdk.Load(kind, "unit", (ad, _) => loaded = ad);
+        _sdk.Tick(0.01f);
+        Assert.NotNull(loaded);
+        loaded!.Show();
+        return loaded;
+    }
+
+    [WindowFact]
+    public void ShowingAdvert_CoversTheScreen()
+    {
+        TestDisplay.Require();
+        using var engine = new EngineHost(_host.Runtime);
+        byte[]? pixels = null;
+        int w = 0;
+        using var window = new DesktopWindow(new DesktopWindowOptions(), new AfterDraw(engine, win => pixels = win.ReadBackBuffer(out w, out _)));
+        window.RunOneFrame();
+        LoadAndShow(AdvertKind.Interstitial);
+        Assert.True(engine.Adverts.IsBlocking);
+        window.RunOneFrame();
+
+        var centre = (pixels![(480 * w + 270) * 4], pixels[(480 * w + 270) * 4 + 1], pixels[(480 * w + 270) * 4 + 2]);
+        Assert.True(centre.Item1 < 60 && centre.Item3 < 70, $"the advert card should cover the centre, found {centre}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(1.5f, false)]
+    public void CloseControl_EndsTheAdvertOnlyOnceOffered(float shownSeconds, bool stillShowing)
+    {
+        var overlay = new AdvertOverlay();
+        var area = new Microsoft.Xna.Framework.Rectangle(0, 0, 540, 960);
+        LoadAndShow(AdvertKind.Rewarded);
+        _sdk.Tick(shownSeconds);
+        var close = AdvertOverlay.CloseRect(area);
+
+        overlay.Update(new MouseState(close.Center.X, close.Center.Y, 0, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released), area);
+        overlay.Update(new MouseState(close.Center.X, close.Center.Y, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released), area);
+
+        Assert.Equal(stillShowing, _sdk.Showing is not null);
+    }
+
+    private sealed class AfterDraw(EngineHost host, Action<DesktopWindow> after) : IWindowHandler
+    {
+        public void Loaded(DesktopWindow window) => host.Loaded(window);
+
+        public void Update(float deltaSeconds) => host.Update(deltaSeconds);
+
+        public void Draw(DesktopWindow window)
+        {
+            host.Draw(window);
+            after(window);
+        }
+
+        public void FocusChanged(bool focused) => host.FocusChanged(focused);
+
+        public void Closing() => host.Closing();
+    }
+}
