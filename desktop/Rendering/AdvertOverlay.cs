@@ -50,7 +50,7 @@ public sealed class AdvertOverlay
         batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp);
         if (sdk.ShowingBanner is not null && sdk.Showing is null)
         {
-            var h = Math.Max(20, area.Height / 16);
+            var h = Math.Max(20, area.Height / 24);
             var strip = new Rectangle(area.X, area.Bottom - h, area.Width, h);
             batch.Draw(window.WhitePixel, strip, new Color(43, 45, 66, 220));
             Centred(batch, window.Fonts.Get(h * 0.4f), "AD · banner", strip, Color.White);
