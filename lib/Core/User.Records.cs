@@ -41,6 +41,15 @@ public partial class User
 
     public bool AddResource(Rsc r) => AddResource(r.t, r.n);
 
+    /// <summary>Ends the tutorial with its reward: 500 gems, saved, and shown in the reward message.</summary>
+    public void ReportFinishTutorial()
+    {
+        Record.tut = -1;
+        ListenDB();
+        AddResource(Rsc._gem, 500);
+        RewardMsg.inst?.Enqueue(StringEx.L("FinishTutorial")!, Rsc._gem, 500);
+    }
+
     public bool AddResourceBig(string type, BigNumber value)
     {
         if (value.n == 0f)

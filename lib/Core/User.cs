@@ -31,7 +31,8 @@ public partial class User : UserBase
     internal static readonly string saveKey = "Reporter";
 
     // NOTE: a record stored under one password reads back only under the same one, so this never changes between builds.
-    internal static readonly string savePw = "Z";
+    // a setting of the build, not a literal: a deployment may keep its own, and every build must use the same one
+    internal static string savePw { get; } = Environment.GetEnvironmentVariable("ZIRKAN_SAVE_PASSWORD") is { Length: > 0 } pw ? pw : "Z";
 
     /// <summary>Where a stored record that no longer reads is kept aside, so nothing is lost.</summary>
     internal static readonly string brokenKey = "Reporter_broken";
