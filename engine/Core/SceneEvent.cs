@@ -19,6 +19,26 @@ public sealed class PersistentCall
     internal PersistentCall Copy(Func<EngineObject?, EngineObject?> remap) =>
         new() { Target = remap(Target), MethodName = MethodName, Argument = Argument, HasArgument = HasArgument };
 
+    /// <summary>Runs every bound call in order; a failing one is logged and the rest still run.</summary>
+    internal static void InvokeAll(List<PersistentCall> calls, object? eventValue, bool hasEventValue)
+    {
+        for (var i = 0; i < calls.Count; i++)
+        {
+            try
+            {
+                calls[i].Invoke(eventValue, hasEventValue);
+            }
+            catch (TargetInvocationException ex)
+            {
+                Services.Log.Exception(ex.InnerException ?? ex, "Bound call failed");
+            }
+            catch (Exception ex)
+            {
+                Services.Log.Exception(ex, "Bound call failed");
+            }
+        }
+    }
+
     internal void Invoke(object? eventValue, bool hasEventValue)
     {
         if (!Target.IsAlive())
@@ -102,22 +122,7 @@ public class SceneEvent
     /// <summary>Runs every bound call, then every code listener; a failing one is logged and the rest still run.</summary>
     public void Invoke()
     {
-        for (var i = 0; i < PersistentCalls.Count; i++)
-        {
-            try
-            {
-                PersistentCalls[i].Invoke(null, false);
-            }
-            catch (TargetInvocationException ex)
-            {
-                Services.Log.Exception(ex.InnerException ?? ex, "Bound call failed");
-            }
-            catch (Exception ex)
-            {
-                Services.Log.Exception(ex, "Bound call failed");
-            }
-        }
-
+        PersistentCall.InvokeAll(PersistentCalls, null, hasEventValue: false);
         if (_listeners.Count == 0)
             return;
         // a copy, because a listener may add or remove listeners or raise this event again
@@ -159,22 +164,7 @@ public class SceneEvent<T>
 
     public void Invoke(T value)
     {
-        for (var i = 0; i < PersistentCalls.Count; i++)
-        {
-            try
-            {
-                PersistentCalls[i].Invoke(value, true);
-            }
-            catch (TargetInvocationException ex)
-            {
-                Services.Log.Exception(ex.InnerException ?? ex, "Bound call failed");
-            }
-            catch (Exception ex)
-            {
-                Services.Log.Exception(ex, "Bound call failed");
-            }
-        }
-
+        PersistentCall.InvokeAll(PersistentCalls, value, hasEventValue: true);
         if (_listeners.Count == 0)
             return;
         var snapshot = _listeners.ToArray();
