@@ -85,18 +85,7 @@ internal sealed class InvokeScheduler(EngineRuntime rt)
                 return cached;
         }
 
-        MethodInfo? found = null;
-        for (var t = type; t is not null && found is null; t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name == name && m.GetParameters().Length == 0 && !m.ContainsGenericParameters)
-                {
-                    found = m;
-                    break;
-                }
-            }
-        }
+        var found = MethodLookup.Find(type, name, static _ => false).NoParameter;
 
         lock (MethodCache)
             MethodCache[(type, name)] = found;

@@ -45,21 +45,7 @@ internal static class Messaging
                 return cached;
         }
 
-        MethodInfo? zero = null, one = null;
-        for (var t = type; t is not null; t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.ContainsGenericParameters)
-                    continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0)
-                    zero ??= m;
-                else if (ps.Length == 1 && argType is not null && (ps[0].ParameterType.IsAssignableFrom(argType) || argType == typeof(object)))
-                    one ??= m;
-            }
-        }
-
+        var (zero, one) = MethodLookup.Find(type, name, p => argType is not null && (p.IsAssignableFrom(argType) || argType == typeof(object)));
         var found = one ?? zero;
         lock (Cache)
             Cache[key] = found;

@@ -71,21 +71,7 @@ public sealed class PersistentCall
 
     private static MethodInfo? Find(Type type, string name, Type? argType, bool wantsArg)
     {
-        MethodInfo? zero = null, one = null;
-        for (var t = type; t is not null; t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.ContainsGenericParameters)
-                    continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0)
-                    zero ??= m;
-                else if (ps.Length == 1 && (argType is null || ps[0].ParameterType.IsAssignableFrom(argType) || IsConvertible(argType, ps[0].ParameterType)))
-                    one ??= m;
-            }
-        }
-
+        var (zero, one) = MethodLookup.Find(type, name, p => argType is null || p.IsAssignableFrom(argType) || IsConvertible(argType, p));
         return wantsArg ? one ?? zero : zero ?? one;
     }
 
