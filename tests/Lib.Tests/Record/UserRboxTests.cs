@@ -64,6 +64,8 @@ public class UserRboxTests : IDisposable
         _user.OpenRbox();
 
         Assert.Equal(0, User.Data.rbox);
+        // the panel reveals its slots one after another
+        _app.Host.StepSeconds(1f);
         Assert.True(_panel.slots[1].SceneObject.ActiveSelf);
         Assert.False(_panel.slots[2].SceneObject.ActiveSelf);
         Assert.Equal("Random Box x2", _panel.txt_title!.Text);

@@ -8,7 +8,8 @@ namespace Lib.Tests.Widgets;
 /// <summary>The framework host with a UI manager, a scene canvas and, where asked, a record owner with a fresh record.</summary>
 public class WidgetHost : AppHost
 {
-    public WidgetHost()
+    public WidgetHost(params string[] extraRoots)
+        : base(extraRoots)
     {
         // owners of an earlier test's runtime are not destroyed with it
         User.i = null!;
