@@ -48,4 +48,20 @@ public sealed class StartSequenceTests : IDisposable
         _host.StepSeconds(2);
         Assert.Equal(before + 3, User.Data!.time);
     }
+
+    [Fact]
+    public void Logo_FadesInIgnoringTimeScaleThenLoadsTheTitleAfterThreeSeconds()
+    {
+        _host.LoadScene("logo");
+        var logo = SceneObject.FindFirst<InitScene>()!.logo!;
+        Assert.Equal(0f, logo.FadeAlpha);
+
+        _host.StepSeconds(2.9f);
+        Assert.Equal(1f, logo.FadeAlpha, 3);
+        Assert.Equal("logo", _host.Runtime.Scenes.ActiveScene!.Name);
+
+        _host.StepSeconds(0.2f);
+        Assert.Equal("title", _host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.False(logo.IsAlive());
+    }
 }
