@@ -145,4 +145,13 @@ public sealed class GameTests : IDisposable
         _f.Host.StepSeconds(3.05f);
         Assert.Equal(3, _f.Plays("tick"));
     }
+
+    [Fact]
+    public void Pause_CoversTheGridUntilResumed()
+    {
+        _f.Host.Runtime.SetPaused(true);
+        Assert.True(_f.Game.go_hideTable!.ActiveSelf);
+        _f.Host.Runtime.SetPaused(false);
+        Assert.False(_f.Game.go_hideTable!.ActiveSelf);
+    }
 }
