@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.World;
 using Lib.Tests.Code;
 using Lib.Tests.Core;
 
@@ -26,6 +27,19 @@ public abstract class KitHost : AppHost
         set?.Invoke(c);
         go.SetActive(true);
         return c;
+    }
+
+    /// <summary>A camera rig with its camera child; it becomes <see cref="CameraWork.i"/>.</summary>
+    protected static CameraWork Rig()
+    {
+        var rig = new SceneObject("rig");
+        rig.SetActive(false);
+        var cam = new SceneObject("cam");
+        cam.Transform.SetParent(rig.Transform, false);
+        cam.AddComponent<Camera>().Orthographic = true;
+        var work = rig.AddComponent<CameraWork>();
+        rig.SetActive(true);
+        return work;
     }
 
     /// <summary>Steps frames and records what <paramref name="read"/> gives after each one.</summary>

@@ -12,18 +12,6 @@ public sealed class MoversAndTimersTests : KitHost
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
-    private static CameraWork Rig()
-    {
-        var rig = new SceneObject("rig");
-        rig.SetActive(false);
-        var cam = new SceneObject("cam");
-        cam.Transform.SetParent(rig.Transform, false);
-        cam.AddComponent<Camera>().Orthographic = true;
-        var work = rig.AddComponent<CameraWork>();
-        rig.SetActive(true);
-        return work;
-    }
-
     private FlyMeToTheHUD Flyer(Vector3 from, Vector3 to, float speed = 100f)
     {
         var hud = new SceneObject("hud");

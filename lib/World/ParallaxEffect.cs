@@ -1,0 +1,25 @@
+/// <summary>Moves its object by a fraction of the camera rig's movement since the first frame.</summary>
+public class ParallaxEffect : Behaviour
+{
+    public Vector3 initialCameraPosition;
+
+    public Vector3 initialObjectPosition;
+
+    /// <summary>0.5 moves half as far as the camera: a far layer.</summary>
+    public float parallaxFactor = 0.5f;
+
+    public Transform? tr;
+
+    public Transform? tr_cam;
+
+    protected override void OnFirstFrame()
+    {
+        tr = Transform;
+        tr_cam = CameraWork.i!.Transform;
+        initialCameraPosition = tr_cam.Position;
+        initialObjectPosition = tr.Position;
+    }
+
+    protected override void OnUpdate() =>
+        tr!.Position = initialObjectPosition + (tr_cam!.Position - initialCameraPosition) * parallaxFactor;
+}
