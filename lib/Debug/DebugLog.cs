@@ -61,11 +61,14 @@ public class DebugLog : MonoSingleton<DebugLog>
     private static SceneObject MakeOwnCanvas()
     {
         var go = SceneObject.CreateUI(OwnCanvasName);
+        // built inactive, so the canvas takes its size from the scaler's settings when it is switched on
+        go.SetActive(false);
         go.AddComponent<Canvas>().SortingOrder = short.MaxValue;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = Def.RESOULUTION;
         scaler.MatchWidthOrHeight = 0.5f;
+        go.SetActive(true);
         return go;
     }
 

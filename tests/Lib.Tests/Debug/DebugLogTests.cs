@@ -43,7 +43,8 @@ public sealed class DebugLogTests : AppHost
     [Fact]
     public void Create_WithoutCanvas_MakesItsOwnTopCanvas()
     {
-        Host.Input.ScreenSize = new Vector2(1280, 720);
+        // a portrait screen under the landscape design size: the canvas is 720 x 1280
+        Host.Input.ScreenSize = new Vector2(1080, 1920);
         var other = SceneObject.CreateUI("HUD");
         other.AddComponent<Canvas>().SortingOrder = 10;
 
@@ -53,7 +54,7 @@ public sealed class DebugLogTests : AppHost
         Assert.NotNull(canvas);
         Assert.Equal(DebugLog.OwnCanvasName, canvas!.Name);
         Assert.True(canvas.SortingOrder > 10);
-        Assert.Equal(new Vector3(-640, 360, 0), log.Transform.LocalPosition);
+        Assert.Equal(new Vector3(-360, 640, 0), log.Transform.LocalPosition);
     }
 
     [Fact]
