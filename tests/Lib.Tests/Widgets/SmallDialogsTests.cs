@@ -130,9 +130,11 @@ public sealed class SmallDialogsTests : WidgetHost
     {
         var accepted = 0;
         var p = TermPanel.Instantiate();
+        Assert.False(p.SceneObject.ActiveSelf);
         p.toggle!.IsOn = true;
 
         p.Show(() => accepted++);
+        Assert.True(p.SceneObject.ActiveSelf);
         Assert.False(p.toggle.IsOn);
         Assert.False(p.btn_ok!.Interactable);
 

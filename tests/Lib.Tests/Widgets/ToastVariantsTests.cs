@@ -6,6 +6,20 @@ namespace Lib.Tests.Widgets;
 
 public sealed class ToastVariantsTests : WidgetHost
 {
+    public ToastVariantsTests()
+        : base(SceneRoot())
+    {
+    }
+
+    /// <summary>A resources root with an empty scene to load beside the test's own.</summary>
+    private static string SceneRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "toast-scenes");
+        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+        File.WriteAllText(Path.Combine(root, "Scenes", "beside.json"), "{\"objects\":[{\"name\":\"marker\"}]}");
+        return root;
+    }
+
     private static float Y(SceneObject go) => go.Transform.LocalPosition.Y;
 
     private static void Player()
@@ -109,6 +123,20 @@ public sealed class ToastVariantsTests : WidgetHost
         Assert.Equal(1, t.count);
         Assert.Equal(1, t.idx);
         Assert.True(t.gos[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Ring_SceneLoadedBeside_IsBuiltAgainWithoutLeavingTheOldCopies()
+    {
+        var t = Toasts.i;
+        var old = t.gos[0];
+
+        Host.Runtime.Scenes.LoadNow("beside", additive: true);
+        Host.Step();
+
+        Assert.False(old.IsAlive());
+        Assert.NotSame(old, t.gos[0]);
+        Assert.Equal(9, Um.Transform.ChildCount);
     }
 
     [Theory]

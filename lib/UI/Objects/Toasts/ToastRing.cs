@@ -57,6 +57,9 @@ public abstract class ToastRing<T> : MonoSingleton<T> where T : ToastRing<T>
         var um = SceneObject.Find("UM");
         for (var k = 0; k < gos.Length; k++)
         {
+            // after a scene added beside this one the old copies are still there and would be left over for good
+            if (gos[k].IsAlive())
+                Destroy(gos[k]);
             gos[k] = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, um?.Transform);
             gos[k].SetActive(false);
         }
@@ -101,6 +104,7 @@ public abstract class ToastRing<T> : MonoSingleton<T> where T : ToastRing<T>
         OnShown();
         yield return CoroutineEx.GetWait(2.6f);
         count -= 1;
-        go.SetActive(false);
+        if (go.IsAlive())
+            go.SetActive(false);
     }
 }
