@@ -1,0 +1,5 @@
+public enum AttackElementalType
+{
+    Normal = 0,
+    Magic = 1,
+}
