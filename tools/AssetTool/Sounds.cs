@@ -13,6 +13,7 @@ public static class Sounds
         yield return Wav("lib/Resources/SFX/beep", Beep());
         yield return Wav("lib/Resources/SFX/window", Whoosh());
         yield return Wav("lib/Resources/SFX/toast", Chime());
+        yield return Wav("lib/Resources/SFX/gachaShow", Sparkle());
         yield return Wav("game/Resources/SFX/result", Arpeggio());
         yield return Wav("game/Resources/SFX/new", RisingBlip());
         yield return Wav("game/Resources/SFX/tick", Tick());
@@ -59,6 +60,15 @@ public static class Sounds
         AddBell(b, 0.000, 1046.50, 0.20, 0.20);
         AddBell(b, 0.090, 1318.51, 0.20, 0.25);
         return Envelope(b, attack: 0.003, release: 0.03);
+    }
+
+    /// <summary>A short high bell for each reward revealed in turn; it plays many times in a row, so it stays quiet.</summary>
+    public static float[] Sparkle()
+    {
+        var b = new float[Samples(0.14)];
+        AddBell(b, 0.000, 1567.98, 0.12, 0.10);
+        AddBell(b, 0.030, 2093.00, 0.08, 0.08);
+        return Envelope(b, attack: 0.002, release: 0.03);
     }
 
     public static float[] Arpeggio()
