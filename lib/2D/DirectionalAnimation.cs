@@ -69,8 +69,9 @@ public class DirectionalAnimation : Behaviour
         dic = all.TryGetValue(unit, out var found) ? found : [];
     }
 
+    // the "{0}_{1}_{2}" key of direction, clip and frame, built without boxing the frame number
     private static string Key(string? dir, string? clip, int frame) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", dir, clip, frame);
+        string.Concat(dir, "_", clip, "_" + frame.ToString(CultureInfo.InvariantCulture));
 
     public DataFrame? CurFrame() => dic.GetValueOrDefault(Key(curDir, curName, curFrame));
 
