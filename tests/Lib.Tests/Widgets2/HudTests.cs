@@ -216,6 +216,28 @@ public sealed class HudTests : WidgetHost
     }
 
     [Fact]
+    public void FlickerUIErratically_ComponentReenabled_RunsOneLoop()
+    {
+        // every draw at its lower bound: fades and waits of 0 s, so the loop draws at a steady rate per frame
+        using var random = new Lib.Tests.Extends.ScriptedRandom();
+        var fl = Add<FlickerUIErratically>(f => f.SceneObject.AddComponent<Image>());
+        Host.StepFrames(5);
+        int DrawsOver(int frames)
+        {
+            var before = random.Calls.Count;
+            Host.StepFrames(frames);
+            return random.Calls.Count - before;
+        }
+
+        var one = DrawsOver(10);
+        fl.Enabled = false;
+        fl.Enabled = true;
+        Host.Step();
+
+        Assert.Equal(one, DrawsOver(10));
+    }
+
+    [Fact]
     public void FPSIndicator_Sampling_ShowsMeanOfTenSlotsAndLatest()
     {
         var fps = Add<FPSIndicator>();

@@ -43,5 +43,10 @@ public class DamageTweenText : Behaviour
 
     protected override void OnUpdate() => tr!.Position += Vector3.UnitY * (Speed * Time.DeltaTime);
 
-    protected override void OnDisable() => Tweens.Kill(tr!);
+    // also when only the component is switched off, so that enabling it again runs one showing, not two
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        Tweens.Kill(tr!);
+    }
 }

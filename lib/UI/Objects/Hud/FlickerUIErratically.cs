@@ -41,8 +41,10 @@ public class FlickerUIErratically : Behaviour
         }
     }
 
+    // switching off only the component leaves its routines running, and enabling it again would add a second loop
     protected override void OnDisable()
     {
+        StopAllRoutines();
         if (_g is not null)
             Tweens.Kill(_g);
     }

@@ -33,6 +33,7 @@ public class FloatingTextTween : Behaviour
 
     protected override void OnDisable()
     {
+        StopAllRoutines();
         if (txt is not null)
             Tweens.Kill(txt);
         if (img is not null)

@@ -60,6 +60,7 @@ public class SFStringGenerator : Behaviour
 
     protected override void OnDisable()
     {
+        StopAllRoutines();
         if (txt is not null)
             Tweens.Kill(txt);
     }
