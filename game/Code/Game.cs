@@ -39,17 +39,13 @@ public sealed class Game : Behaviour
     [NotSceneData]
     public Routine? co_timer;
 
-    private readonly List<Item> _scratch = [];
-
     protected override void OnCreate()
     {
         i = this;
-        _scratch.Clear();
-        if (tr_items.IsAlive())
-            tr_items!.SceneObject.GetComponentsInChildren(_scratch, includeInactive: false);
-        items = [.. _scratch];
-        _scratch.Clear();
+        items = tr_items.IsAlive() ? tr_items!.SceneObject.GetComponentsInChildren<Item>() : [];
         levels = [.. CSVReader.Deserialize<StageData>(CSVReader.SplitCsvGrid(csv))];
+        if (levels.Length == 0)
+            Log.Error("The stage table has no rows: every stage would fail to build");
         if (bg.IsAlive())
             color_default = bg!.Color;
         go_hide?.SetActive(true);
@@ -133,8 +129,7 @@ public sealed class Game : Behaviour
     {
         time = Math.Clamp(time + TIME_ADD, 0, TIME_MAX);
         level = lv;
-        if (tr_life.IsAlive())
-            tr_life!.SetActiveChildren(life);
+        RfLife();
         RfTime();
         RfLevel();
         state = State.Play;
@@ -208,8 +203,7 @@ public sealed class Game : Behaviour
     public async Task LossLife()
     {
         life--;
-        if (tr_life.IsAlive())
-            tr_life!.SetActiveChildren(life);
+        RfLife();
         SFX.Play("fail");
         if (life <= 0)
         {
