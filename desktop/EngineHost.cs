@@ -46,6 +46,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     public AdvertOverlay Adverts { get; } = new();
 
     private readonly Engine.Input.InputState _blockedInput = new();
+    private bool _advertPaused;
 
     public UIRenderer? Renderer { get; private set; }
 
@@ -85,7 +86,18 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         // a full-screen advert takes the pointer; the feed still runs so its own record of the buttons stays true
         Input.Feed(Adverts.IsBlocking ? _blockedInput : Runtime.Input, mouse, Keyboard.GetState(), ScreenArea, _focused);
         _blockedInput.BeginFrame(0);
-        Runtime.Step(deltaSeconds);
+        if (Adverts.IsBlocking != _advertPaused)
+        {
+            // NOTE: a full-screen advert pauses the app as a phone's advert activity does: the game neither runs nor
+            // counts time under it. AdvertOverlayTests guards this.
+            _advertPaused = Adverts.IsBlocking;
+            Runtime.SetPaused(_advertPaused);
+        }
+
+        if (_advertPaused)
+            TickAdvertAlone(deltaSeconds);
+        else
+            Runtime.Step(deltaSeconds);
         if (Runtime.QuitRequested)
             _window.Exit();
     }
@@ -129,6 +141,22 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         World = null;
         Renderer?.Dispose();
         Renderer = null;
+    }
+
+    /// <summary>Moves the advert on while the game stands still; its events reach the game on the main thread.</summary>
+    private void TickAdvertAlone(float deltaSeconds)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.MainThread);
+        try
+        {
+            Runtime.MakeCurrent();
+            AdvertOverlay.Sdk?.Tick(deltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     private void UpdateScreenArea()

@@ -49,6 +49,41 @@ public sealed class AdvertOverlayTests : IDisposable
         Assert.True(centre.Item1 < 60 && centre.Item3 < 70, $"the advert card should cover the centre, found {centre}");
     }
 
+    [WindowFact]
+    public void ShowingAdvert_PausesTheGameUntilItEnds()
+    {
+        TestDisplay.Require();
+        var probe = new SceneObject("probe").AddComponent<PauseProbe>();
+        _sdk.ShowSeconds = 0.2f;
+        using var engine = new EngineHost(_host.Runtime);
+        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+        window.RunOneFrame();
+        // what opening the window reported depends on the window manager; only what follows is checked
+        probe.Calls.Clear();
+        LoadAndShow(AdvertKind.Interstitial);
+        window.RunOneFrame();
+        var frames = _host.Runtime.Time.FrameCount;
+
+        window.RunOneFrame();
+        window.RunOneFrame();
+        Assert.Equal(frames, _host.Runtime.Time.FrameCount);
+        Assert.Equal(["pause True"], probe.Calls);
+
+        for (var k = 0; k < 200 && _sdk.Showing is not null; k++)
+            window.RunOneFrame();
+        window.RunOneFrame();
+        Assert.Null(_sdk.Showing);
+        Assert.True(_host.Runtime.Time.FrameCount > frames, "the game should run again once the advert ends");
+        Assert.Equal(["pause True", "pause False"], probe.Calls);
+    }
+
+    private sealed class PauseProbe : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+    }
+
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(1.5f, false)]
