@@ -66,6 +66,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         ScreenCapture.Current = new DesktopScreenCapture(window);
         _gameWindow = window.Window;
         _gameWindow.TextInput += OnTextInput;
+        Input.UseButtonEvents = MouseButtonEvents.TryInstall();
         UpdateScreenArea();
     }
 

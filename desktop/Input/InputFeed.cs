@@ -33,6 +33,9 @@ public sealed class InputFeed
             _repeats.Add(KeyCode.Delete);
     }
 
+    /// <summary>Take mouse buttons from <see cref="MouseButtonEvents"/> instead of comparing polled states.</summary>
+    public bool UseButtonEvents { get; set; }
+
     /// <summary>Feeds one frame's input. <paramref name="area"/> is where the engine's screen is drawn in the window.</summary>
     public void Feed(InputState input, MouseState mouse, KeyboardState keyboard, Rectangle area, bool focused)
     {
@@ -47,9 +50,19 @@ public sealed class InputFeed
 
         if (mouse.X != _lastMouse.X || mouse.Y != _lastMouse.Y)
             input.FeedMouseMove(position);
-        Button(input, 0, _lastMouse.LeftButton, mouse.LeftButton, position);
-        Button(input, 1, _lastMouse.RightButton, mouse.RightButton, position);
-        Button(input, 2, _lastMouse.MiddleButton, mouse.MiddleButton, position);
+        if (UseButtonEvents)
+        {
+            // every press and release in the order they came, so a click shorter than a frame still counts
+            while (MouseButtonEvents.TryDequeue(out var change))
+                input.FeedMouseButton(change.Button, change.Down, ToScreen(change.X, change.Y, area));
+        }
+        else
+        {
+            Button(input, 0, _lastMouse.LeftButton, mouse.LeftButton, position);
+            Button(input, 1, _lastMouse.RightButton, mouse.RightButton, position);
+            Button(input, 2, _lastMouse.MiddleButton, mouse.MiddleButton, position);
+        }
+
         var wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
         if (wheel != 0)
             input.FeedWheel(wheel / 120f);
