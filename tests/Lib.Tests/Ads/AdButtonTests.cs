@@ -86,14 +86,16 @@ public class AdButtonTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 25)]
-    [InlineData(false, 0)]
-    public void KeyR_RefillsEveryChargeOnlyInDevelopment(bool editor, int expected)
+    [InlineData(Engine.Input.KeyCode.R, true, 25)]
+    [InlineData(Engine.Input.KeyCode.R, false, 0)]
+    [InlineData(Engine.Input.KeyCode.T, true, 1)]
+    [InlineData(Engine.Input.KeyCode.T, false, 0)]
+    public void KeyROrT_RefillsEveryOrOneChargeOnlyInDevelopment(Engine.Input.KeyCode key, bool editor, int expected)
     {
         _app.Device.IsEditor = editor;
         User.Data!.dt_ads = _app.Clock.UtcNow;
 
-        _app.Host.PressKey(Engine.Input.KeyCode.R);
+        _app.Host.PressKey(key);
         _app.Host.StepSeconds(1f);
 
         Assert.Equal(expected, AdButton.chance);

@@ -175,6 +175,32 @@ public class BigNumberTests
     }
 
     [Fact]
+    public void Divide_NegativeZeroMantissa_CountsAsZeroOnEitherSide()
+    {
+        var seven = (BigNumber)7;
+
+        Assert.Same(seven, seven / Big(-0f, 2, -1));
+        Assert.Same(seven, seven / -0f);
+        AssertParts(Big(-0f, 0, -1) / seven, 0f, 0, 1);
+        AssertParts(Big(-0f, 0, 1) / 3f, 0f, 0, 1);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void MakeSuffix_NonFiniteMantissa_StopsAndKeepsIt(float n)
+    {
+        var b = Big(n, 3);
+
+        b.MakeSuffix();
+
+        Assert.False(float.IsFinite(b.n));
+        Assert.Equal(3, b.u);
+        Assert.False(float.IsFinite((Big(float.MaxValue, 0) * Big(10f, 0)).n));
+    }
+
+    [Fact]
     public void Divide_ZeroDividend_GivesNewZero()
     {
         var zero = Big(0f, 0, -1);
