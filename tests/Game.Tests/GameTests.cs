@@ -78,6 +78,18 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
+    public void Hint_NoOddCellOnTheGrid_ColoursNothing()
+    {
+        _f.Game.ShowStartMode();
+        var before = _f.Game.items.Select(c => c.bg!.Color).ToList();
+
+        _f.Game.Hint();
+
+        Assert.DoesNotContain(_f.Game.items, c => c.isAnswer);
+        Assert.Equal(before, _f.Game.items.Select(c => c.bg!.Color));
+    }
+
+    [Fact]
     public void EmptyCellDuringPlay_IsIgnored()
     {
         _f.Tap(_f.Cell(0, 0));
