@@ -27,6 +27,15 @@ public sealed class DelayedCallTests : IDisposable
 
     private Caller NewCaller() => new SceneObject("caller").AddComponent<Caller>();
 
+    private sealed class Breaker : Behaviour
+    {
+        private void Break()
+        {
+            HookTrace.Add($"break {Time.FrameCount}");
+            throw new InvalidOperationException("repeating call broke");
+        }
+    }
+
     [Fact]
     public void Invoke_InheritedPrivateMethod_RunsAfterTheDelayInScaledTime()
     {
@@ -66,6 +75,19 @@ public sealed class DelayedCallTests : IDisposable
         _host.StepFrames(3);
         Assert.Equal(["pong 1", "tick 1"], HookTrace.Events);
         Assert.False(c.IsInvoking("Tick"));
+    }
+
+    [Fact]
+    public void InvokeRepeating_ThatThrows_IsLoggedAndKeepsRepeating()
+    {
+        var b = new SceneObject("breaker").AddComponent<Breaker>();
+        b.InvokeRepeating("Break", 0.1f, 0.2f);
+
+        _host.StepFrames(5);
+
+        Assert.Equal(["break 1", "break 3", "break 5"], HookTrace.Events);
+        Assert.True(b.IsInvoking("Break"));
+        Assert.Equal(3, _host.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("repeating call broke", StringComparison.Ordinal)));
     }
 
     [Fact]
