@@ -66,6 +66,8 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         ScreenCapture.Current = new DesktopScreenCapture(window);
         _gameWindow = window.Window;
         _gameWindow.TextInput += OnTextInput;
+        _gameWindow.KeyDown += OnKeyDown;
+        _gameWindow.KeyUp += OnKeyUp;
         Input.UseButtonEvents = MouseButtonEvents.TryInstall();
         UpdateScreenArea();
     }
@@ -135,7 +137,12 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     public void Dispose()
     {
         if (_gameWindow is not null)
+        {
             _gameWindow.TextInput -= OnTextInput;
+            _gameWindow.KeyDown -= OnKeyDown;
+            _gameWindow.KeyUp -= OnKeyUp;
+        }
+
         _gameWindow = null;
         _window = null;
         World?.Dispose();
@@ -171,4 +178,8 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e) => Input.OnTextInput(e.Character);
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => Input.OnKeyDown(e.Key);
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => Input.OnKeyUp(e.Key);
 }

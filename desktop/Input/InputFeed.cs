@@ -15,6 +15,7 @@ public sealed class InputFeed
     private readonly HashSet<Keys> _held = [];
     private readonly List<Keys> _released = [];
     private readonly List<KeyCode> _repeats = [];
+    private readonly Queue<(Keys Key, bool Down)> _keyEvents = new();
     private Keys[] _scratch = new Keys[32];
     private readonly System.Text.StringBuilder _typed = new();
     private MouseState _lastMouse;
@@ -32,6 +33,12 @@ public sealed class InputFeed
         else if (character == '\x7f' && _held.Contains(Microsoft.Xna.Framework.Input.Keys.Delete))
             _repeats.Add(KeyCode.Delete);
     }
+
+    /// <summary>A key went down, as the window reports it; hook it to the window's key-down event.</summary>
+    public void OnKeyDown(Keys key) => _keyEvents.Enqueue((key, true));
+
+    /// <summary>A key went up, as the window reports it; hook it to the window's key-up event.</summary>
+    public void OnKeyUp(Keys key) => _keyEvents.Enqueue((key, false));
 
     /// <summary>Take mouse buttons from <see cref="MouseButtonEvents"/> instead of comparing polled states.</summary>
     public bool UseButtonEvents { get; set; }
@@ -95,6 +102,17 @@ public sealed class InputFeed
 
     private void Keys(InputState input, KeyboardState keyboard)
     {
+        // the window's key events first, in order: a tap shorter than a frame is down and up again before the
+        // keyboard is polled, so polling alone never sees it. The polled state then settles what the events missed
+        // (keys let go while the window had no focus).
+        while (_keyEvents.TryDequeue(out var change))
+        {
+            if (change.Down ? !_held.Add(change.Key) : !_held.Remove(change.Key))
+                continue;
+            if (KeyMap.ToKeyCode(change.Key) is var changed and not KeyCode.None)
+                input.FeedKey(changed, change.Down);
+        }
+
         var count = keyboard.GetPressedKeyCount();
         if (count > _scratch.Length)
             _scratch = new Keys[count * 2];

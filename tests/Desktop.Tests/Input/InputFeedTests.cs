@@ -66,6 +66,38 @@ public sealed class InputFeedTests : IDisposable
     }
 
     [Fact]
+    public void Feed_KeyTapShorterThanAFrame_IsStillPressedAndReleased()
+    {
+        // down and up both reported before the poll, which shows the key up
+        _feed.OnKeyDown(Keys.Escape);
+        _feed.OnKeyUp(Keys.Escape);
+        Frame(Mouse(0, 0));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.Escape));
+        Assert.False(_host.Input.GetKey(KeyCode.Escape));
+
+        Frame(Mouse(0, 0));
+        Assert.False(_host.Input.GetKeyDown(KeyCode.Escape));
+    }
+
+    [Fact]
+    public void Feed_KeyEventsWithTheirPolledState_PressOnceAndIgnoreTheKeyboardsRepeats()
+    {
+        _feed.OnKeyDown(Keys.Space);
+        Frame(Mouse(0, 0), new KeyboardState(Keys.Space));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.Space));
+
+        _feed.OnKeyDown(Keys.Space);
+        Frame(Mouse(0, 0), new KeyboardState(Keys.Space));
+        Assert.False(_host.Input.GetKeyDown(KeyCode.Space));
+        Assert.True(_host.Input.GetKey(KeyCode.Space));
+
+        _feed.OnKeyUp(Keys.Space);
+        Frame(Mouse(0, 0));
+        Assert.True(_host.Input.GetKeyUp(KeyCode.Space));
+        Assert.False(_host.Input.GetKey(KeyCode.Space));
+    }
+
+    [Fact]
     public void Feed_TypedCharacters_AreTextWithoutControlCharacters()
     {
         foreach (var c in "한\b글\r")
