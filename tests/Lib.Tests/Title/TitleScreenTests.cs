@@ -88,6 +88,30 @@ public class TitleSceneTests : IDisposable
         _app.Host.Runtime.SetPaused(true);
         Assert.False(Preferences.HasKey("Reporter"));
     }
+
+    [Theory]
+    [InlineData(nameof(TitleScene._ResetData))]
+    [InlineData(nameof(TitleScene._Settings))]
+    public void WindowOpenedFromTheTitle_IsDrawnAndTappedAboveIt(string opener)
+    {
+        var title = TitleScene.Instantiate();
+        _app.Host.Step();
+        RaiseBeforeInit();
+
+        typeof(TitleScene).GetMethod(opener)!.Invoke(title, null);
+        _app.Host.Step();
+        var window = opener == nameof(TitleScene._ResetData)
+            ? SceneObject.FindFirst<MessageBox>()!.SceneObject
+            : SceneObject.FindFirst<SettingsPanel>()!.SceneObject;
+
+        // a tap in the middle of the window's frame reaches the window, not the title beneath
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        window.Transform.Find("frame")!.SceneObject.RectTransform!.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        var hit = EventSystem.Current!.RaycastTop(new System.Numerics.Vector2(centre.X, centre.Y));
+        Assert.True(hit.IsValid);
+        Assert.True(hit.SceneObject!.Transform.IsChildOf(window.Transform), "the tap reached " + hit.SceneObject.Name);
+    }
 }
 
 public class SettingsPanelTests : IDisposable
