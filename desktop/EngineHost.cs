@@ -85,10 +85,14 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         }
 
         var mouse = Mouse.GetState(_window.Window);
-        Adverts.Update(mouse, ScreenArea);
-        // a full-screen advert takes the pointer; the feed still runs so its own record of the buttons stays true
-        Input.Feed(Adverts.IsBlocking ? _blockedInput : Runtime.Input, mouse, Keyboard.GetState(), ScreenArea, _focused);
+        // a full-screen advert takes the pointer; the feed still runs so its own record of the buttons stays true.
+        // Whether it covers the game is decided before the advert sees the press, so the press that closes it
+        // does not also reach what lies beneath (AdvertOverlayTests.CloseTap_EndsTheAdvertAndNeverReachesTheGame)
+        var covered = Adverts.IsBlocking;
+        Input.Feed(covered ? _blockedInput : Runtime.Input, mouse, Keyboard.GetState(), ScreenArea, _focused);
         _blockedInput.BeginFrame(0);
+        if (covered)
+            Adverts.Update(_blockedInput, ScreenArea);
         if (Adverts.IsBlocking != _advertPaused)
         {
             // NOTE: a full-screen advert pauses the app as a phone's advert activity does: the game neither runs nor

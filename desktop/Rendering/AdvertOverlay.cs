@@ -15,7 +15,6 @@ public sealed class AdvertOverlay
 {
     private static readonly Color Card = new(24, 26, 38, 240);
     private static readonly Color Accent = new(255, 209, 102);
-    private bool _wasPressed;
 
     /// <summary>The stand-in to show, or null when the adverts come from elsewhere (tests use a fake).</summary>
     public static DesktopAdvertSdk? Sdk => Adverts.Sdk as DesktopAdvertSdk;
@@ -30,14 +29,17 @@ public sealed class AdvertOverlay
         return new Rectangle(area.Right - size - size / 3, area.Y + size / 3, size, size);
     }
 
-    /// <summary>Clicks on the close control end the advert; call once per frame with the window's mouse.</summary>
-    public void Update(MouseState mouse, Rectangle area)
+    /// <summary>
+    /// A press on the close control ends the advert. <paramref name="input"/> is the input the covered game did
+    /// not get this frame (its presses carry their positions, in the area's y-up pixels); call once per frame.
+    /// </summary>
+    public void Update(Engine.Input.InputState input, Rectangle area)
     {
-        var pressed = mouse.LeftButton == ButtonState.Pressed;
-        var clicked = pressed && !_wasPressed;
-        _wasPressed = pressed;
         var advert = Sdk?.Showing;
-        if (clicked && advert is { CanClose: true } && CloseRect(area).Contains(mouse.X, mouse.Y))
+        if (advert is not { CanClose: true } || !input.GetMouseButtonDown(0))
+            return;
+        var at = input.MousePosition;
+        if (CloseRect(area).Contains(area.X + (int)at.X, area.Y + area.Height - (int)at.Y))
             Sdk!.Close();
     }
 

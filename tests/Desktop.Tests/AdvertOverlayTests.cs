@@ -1,3 +1,4 @@
+using Desktop.Input;
 using Desktop.Rendering;
 using Engine.Core;
 using Engine.Services;
@@ -95,10 +96,40 @@ public sealed class AdvertOverlayTests : IDisposable
         _sdk.Tick(shownSeconds);
         var close = AdvertOverlay.CloseRect(area);
 
-        overlay.Update(new MouseState(close.Center.X, close.Center.Y, 0, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released), area);
-        overlay.Update(new MouseState(close.Center.X, close.Center.Y, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released), area);
+        _host.Press(new System.Numerics.Vector2(close.Center.X, area.Height - close.Center.Y));
+        _host.Step();
+        overlay.Update(_host.Input, area);
 
         Assert.Equal(stillShowing, _sdk.Showing is not null);
+    }
+
+    [WindowFact]
+    public void CloseTap_EndsTheAdvertAndNeverReachesTheGame()
+    {
+        TestDisplay.Require();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var under = SceneObject.CreateUI("under", canvas.Transform);
+        under.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        under.AddComponent<Engine.UI.Image>();
+        var clicks = 0;
+        under.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        using var engine = new EngineHost(_host.Runtime);
+        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+        window.RunOneFrame();
+        Assert.True(MouseButtonEvents.Installed, "the window's button events are needed to tap without a real mouse");
+        LoadAndShow(AdvertKind.Rewarded);
+        _sdk.Tick(1.5f);
+        window.RunOneFrame();
+
+        var close = AdvertOverlay.CloseRect(engine.ScreenArea);
+        MouseButtonEvents.Record(down: true, sdlButton: 1, close.Center.X, close.Center.Y);
+        MouseButtonEvents.Record(down: false, sdlButton: 1, close.Center.X, close.Center.Y);
+        for (var k = 0; k < 4; k++)
+            window.RunOneFrame();
+
+        Assert.Null(_sdk.Showing);
+        Assert.Equal(0, clicks);
     }
 
     private sealed class AfterDraw(EngineHost host, Action<DesktopWindow> after) : IWindowHandler
