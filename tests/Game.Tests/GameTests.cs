@@ -21,6 +21,7 @@ public sealed class GameTests : IDisposable
         Assert.Equal("TAP TO.", _f.Row(6));
         Assert.Equal("START..", _f.Row(7));
         Assert.True(_f.Game.go_hide!.ActiveSelf);
+        Assert.False(_f.Game.btn_hint!.ActiveSelf, "the hint belongs to a game, not to the start screen");
     }
 
     [Fact]
