@@ -54,13 +54,23 @@ public sealed class BugRummagerTests : AppHost
         return go.AddComponent<BugRummager>();
     }
 
+    /// <summary>A rummager whose random taps never start, so only the test's own clicks land.</summary>
+    private static BugRummager AddIdleRummager()
+    {
+        var device = (FakeDevice)Device.Current;
+        device.IsEditor = false;
+        var r = AddRummager();
+        device.IsEditor = true;
+        return r;
+    }
+
     [Fact]
     public void SimulateClickOnUI_ClicksOnlyTheTopmostElement()
     {
         var canvas = MakeCanvas();
         var below = MakeUI(canvas, "below", new Vector2(540, 960), new Vector2(400, 400));
         var above = MakeUI(canvas, "above", new Vector2(540, 960), new Vector2(100, 100));
-        var r = AddRummager();
+        var r = AddIdleRummager();
 
         Assert.True(r.SimulateClickOnUI(new Vector2(540, 960)));
         Assert.True(r.SimulateClickOnUI(new Vector2(400, 960)));
@@ -76,7 +86,7 @@ public sealed class BugRummagerTests : AppHost
         var target = new SceneObject("target");
         target.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
         var rec = target.AddComponent<Recorder>();
-        var r = AddRummager();
+        var r = AddIdleRummager();
 
         Assert.True(r.SimulateClick2D(new Vector3(540, 960, 0), BugRummager._OnDown));
         Assert.True(r.SimulateClick3D(new Vector3(540, 960, 0), BugRummager._OnUp));
