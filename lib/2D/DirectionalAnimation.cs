@@ -55,6 +55,13 @@ public class DirectionalAnimation : Behaviour
                 var parts = sprite.Name.Split('_');
                 if (parts.Length < 4)
                     continue;
+                // one misnamed sprite must not leave the shared entry empty for every unit of the folder
+                if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time))
+                {
+                    Log.Warning("DirectionalAnimation: sprite '" + sprite.Name + "' in '" + unit + "' has no frame time; skipped");
+                    continue;
+                }
+
                 if (!all.TryGetValue(unit, out var frames))
                 {
                     frames = [];
@@ -62,7 +69,7 @@ public class DirectionalAnimation : Behaviour
                 }
 
                 var key = parts[0] + "_" + parts[1] + "_" + parts[2];
-                frames[key] = new DataFrame { spr = sprite, dur = float.Parse(parts[3], CultureInfo.InvariantCulture) * 0.1f };
+                frames[key] = new DataFrame { spr = sprite, dur = time * 0.1f };
             }
         }
 

@@ -42,6 +42,18 @@ public sealed class SpriteAnimationTests : KitHost
     }
 
     [Fact]
+    public void Load_SpriteWithATimeThatIsNoNumber_SkipsItOnceAndKeepsTheFolder()
+    {
+        var a = MakeUnit("Units/bad", "down_walk_0_2", "down_walk_1_fast", "down_walk_2_3");
+        var b = MakeUnit("Units/bad");
+
+        Assert.Equal(["down_walk_0", "down_walk_2"], a.dic.Keys.Order());
+        Assert.Same(a.dic, b.dic);
+        Assert.Single(Host.Log.Entries, e => e.Text.Contains("down_walk_1_fast", StringComparison.Ordinal));
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Text.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Loop_SameClipOrMissingFrame_RestartsNothing()
     {
         var a = MakeUnit("U", "down_walk_0_1", "down_walk_1_1", "down_walk_2_1", "up_idle_0_1");
