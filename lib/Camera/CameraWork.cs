@@ -130,6 +130,14 @@ public class CameraWork : Behaviour
     private Action<SceneObject>? _onShown;
     private Action<SceneObject>? _onHidden;
 
+    // the orthographic size and field of view from before the first of the shakes and punches now running on
+    // them: every one ends there, so overlapping ones never leave the camera zoomed for good
+    private float _restSize;
+    private float _restFov;
+
+    // punches started while following run side by side; the handle field keeps only the newest
+    private readonly List<Routine> _punches = [];
+
     static CameraWork() => SingletonRegistry.Add(static () =>
     {
         i = null;
@@ -424,6 +432,7 @@ public class CameraWork : Behaviour
 
     public void ZoomShake(float time, float mag)
     {
+        var from = isOrthographic ? RestSize() : RestFov();
         if (co_zoomShake is { IsRunning: true })
         {
             StopRoutine(co_zoomShake);
@@ -431,11 +440,12 @@ public class CameraWork : Behaviour
         }
 
         SaveOrigin();
-        co_zoomShake = StartRoutine(Co_ZoomShake(time, mag));
+        co_zoomShake = StartRoutine(Co_ZoomShake(time, mag, from));
     }
 
     public void ZoomPunch(float time, float mag)
     {
+        var from = RestSize();
         if (!isFollowingObject && co_zoomPunch is { IsRunning: true })
         {
             StopRoutine(co_zoomPunch);
@@ -443,16 +453,35 @@ public class CameraWork : Behaviour
         }
 
         SaveOrigin();
-        co_zoomPunch = StartRoutine(Co_ZoomPunch(time, mag));
+        co_zoomPunch = StartRoutine(Co_ZoomPunch(time, mag, from));
+        if (co_zoomPunch is not null)
+            _punches.Add(co_zoomPunch);
     }
 
-    public void SaveOrigin() => ori_size = cam!.OrthographicSize;
+    /// <summary>Keeps the zoom (orthographic size, or field of view of a perspective camera) in <see cref="ori_size"/>.</summary>
+    public void SaveOrigin() => ori_size = CurrentZoom;
 
     public void BackToOrigin()
     {
-        SetOrthographicSize(ori_size);
+        CurrentZoom = ori_size;
         if (isBackToOriginPosition)
             tr_cam!.LocalPosition = Vector3.Zero;
+    }
+
+    // read before a running effect is stopped, so a restarted one takes the value from before the first
+    private float RestSize()
+    {
+        _punches.RemoveAll(static r => !r.IsRunning);
+        if (_punches.Count == 0 && !(isOrthographic && co_zoomShake is { IsRunning: true }))
+            _restSize = cam!.OrthographicSize;
+        return _restSize;
+    }
+
+    private float RestFov()
+    {
+        if (co_zoomShake is not { IsRunning: true })
+            _restFov = cam!.FieldOfView;
+        return _restFov;
     }
 
     private void SetOrthographicSize(float size)
@@ -483,9 +512,8 @@ public class CameraWork : Behaviour
         co_panShake = null;
     }
 
-    private IEnumerator Co_ZoomShake(float time, float mag)
+    private IEnumerator Co_ZoomShake(float time, float mag, float o)
     {
-        var o = CurrentZoom;
         var passed = 0f;
         while (passed < time)
         {
@@ -499,19 +527,18 @@ public class CameraWork : Behaviour
         co_zoomShake = null;
     }
 
-    private IEnumerator Co_ZoomPunch(float time, float mag)
+    private IEnumerator Co_ZoomPunch(float time, float mag, float from)
     {
-        ori_size = cam!.OrthographicSize;
         var passed = 0f;
         while (passed < time)
         {
             passed += Time.DeltaTime;
             if (passed > 0f)
-                SetOrthographicSize(ori_size - mag * LogBase(passed / time, LogBase01));
+                SetOrthographicSize(from - mag * LogBase(passed / time, LogBase01));
             yield return null;
         }
 
-        var after = cam.OrthographicSize;
+        var after = cam!.OrthographicSize;
         passed = 0f;
         var twice = time * 2f;
         while (passed < twice)
@@ -522,7 +549,7 @@ public class CameraWork : Behaviour
             yield return null;
         }
 
-        SetOrthographicSize(ori_size);
+        SetOrthographicSize(from);
         co_zoomPunch = null;
     }
 }

@@ -510,18 +510,35 @@ public sealed class CameraWorkTests : AppHost
         Assert.Null(work.co_zoomShake);
     }
 
-    [Fact]
-    public void ZoomShake_RestartedWhileRunning_EndsAtTheSizeBeforeTheFirst()
+    [Theory]
+    [InlineData(true, false, "shake", "shake")]
+    [InlineData(false, false, "shake", "shake")]
+    [InlineData(true, true, "punch", "punch")]
+    [InlineData(true, false, "punch", "punch")]
+    [InlineData(false, true, "punch", "punch")]
+    [InlineData(true, false, "shake", "punch")]
+    [InlineData(true, true, "punch", "shake")]
+    public void ZoomEffects_StartedWhileOneRuns_EndAtTheZoomBeforeTheFirst(bool orthographic, bool following, string first, string second)
     {
-        var work = Rig();
+        var work = Rig(w => w.isFollowingObject = following, orthographic);
         Host.Step();
-        work.ZoomShake(0.5f, 2);
+        void Start(string kind)
+        {
+            if (kind == "shake")
+                work.ZoomShake(0.5f, 2);
+            else
+                work.ZoomPunch(0.5f, 2);
+        }
+
+        Start(first);
         Host.StepFrames(5);
+        Start(second);
+        Host.StepSeconds(2);
 
-        work.ZoomShake(0.5f, 2);
-        Host.StepSeconds(1);
-
+        Assert.Null(work.co_zoomShake);
+        Assert.Null(work.co_zoomPunch);
         Assert.Equal(5, work.cam!.OrthographicSize);
+        Assert.Equal(60, work.cam.FieldOfView);
     }
 
     [Fact]
