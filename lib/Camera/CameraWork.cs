@@ -144,6 +144,19 @@ public class CameraWork : Behaviour
         TouchFeed = null;
     });
 
+    /// <summary>
+    /// The live rig for a component that reads it, or none with a warning naming that component, unless
+    /// <paramref name="quiet"/> (it has warned already).
+    /// </summary>
+    internal static CameraWork? Find(Component reader, bool quiet = false)
+    {
+        if (i.IsAlive())
+            return i;
+        if (!quiet)
+            Log.Warning(reader.GetType().Name + " on '" + reader.Name + "' found no camera rig");
+        return null;
+    }
+
     /// <summary>The zoom: the orthographic size, or the field of view of a perspective camera.</summary>
     private float CurrentZoom
     {

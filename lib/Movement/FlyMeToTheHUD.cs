@@ -14,8 +14,19 @@ public class FlyMeToTheHUD : Behaviour
 
     private Action? _onArrived;
 
+    private bool _toldNoRig;
+
     public void OnClick()
     {
+        // no rig to bind the flight to: the object goes where a finished flight leaves it, off
+        var rig = CameraWork.Find(this, _toldNoRig);
+        if (rig is null)
+        {
+            _toldNoRig = true;
+            Arrived();
+            return;
+        }
+
         var p = Transform.Position;
         var t = target!.Position;
         var side = p.X >= t.X ? xDiff : -xDiff;
@@ -30,7 +41,7 @@ public class FlyMeToTheHUD : Behaviour
         _onArrived ??= Arrived;
         Transform.LocalPathTo(path, duration, PathType.CatmullRom, 10)
             .SetEase(Ease.Linear)
-            .SetLink(CameraWork.i!.SceneObject)
+            .SetLink(rig.SceneObject)
             .OnComplete(_onArrived);
     }
 

@@ -15,11 +15,18 @@ public class ParallaxEffect : Behaviour
     protected override void OnFirstFrame()
     {
         tr = Transform;
-        tr_cam = CameraWork.i!.Transform;
+        tr_cam = CameraWork.Find(this)?.Transform;
+        if (tr_cam is null)
+            return;
         initialCameraPosition = tr_cam.Position;
         initialObjectPosition = tr.Position;
     }
 
-    protected override void OnUpdate() =>
-        tr!.Position = initialObjectPosition + (tr_cam!.Position - initialCameraPosition) * parallaxFactor;
+    protected override void OnUpdate()
+    {
+        // without a rig there is no movement to follow
+        if (tr_cam is null)
+            return;
+        tr!.Position = initialObjectPosition + (tr_cam.Position - initialCameraPosition) * parallaxFactor;
+    }
 }

@@ -19,7 +19,7 @@ public class RandomDisposer : Behaviour
 
     private readonly List<Collider2D> _overlaps = [];
 
-    protected override void OnFirstFrame() => WorldDecoration.FaceCamera(Transform);
+    protected override void OnFirstFrame() => WorldDecoration.FaceCamera(this);
 
     public void Randomize(int chance)
     {

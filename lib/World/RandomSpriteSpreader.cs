@@ -32,7 +32,7 @@ public class RandomSpriteSpreader : Behaviour
 
     public float alphaMax = 1f;
 
-    protected override void OnFirstFrame() => WorldDecoration.FaceCamera(Transform);
+    protected override void OnFirstFrame() => WorldDecoration.FaceCamera(this);
 
     public void Spread()
     {

@@ -11,7 +11,7 @@ public class RandomTrees : Behaviour
 
     public float height;
 
-    protected override void OnFirstFrame() => WorldDecoration.FaceCamera(Transform);
+    protected override void OnFirstFrame() => WorldDecoration.FaceCamera(this);
 
     public void Randomize(int chance)
     {

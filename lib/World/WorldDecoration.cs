@@ -2,9 +2,13 @@
 internal static class WorldDecoration
 {
     /// <summary>Gives every child the camera rig's world rotation, so flat decoration faces a turned camera.</summary>
-    public static void FaceCamera(Transform parent)
+    public static void FaceCamera(Component scatterer)
     {
-        var rotation = CameraWork.i!.Transform.Rotation;
+        var rig = CameraWork.Find(scatterer);
+        if (rig is null)
+            return;
+        var parent = scatterer.Transform;
+        var rotation = rig.Transform.Rotation;
         for (var k = 0; k < parent.ChildCount; k++)
             parent.GetChild(k).Rotation = rotation;
     }

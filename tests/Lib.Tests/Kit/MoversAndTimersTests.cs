@@ -61,6 +61,22 @@ public sealed class MoversAndTimersTests : KitHost
     }
 
     [Fact]
+    public void FlyMeToTheHUD_ClickedWithoutARig_LogsOnceAndSwitchesOff()
+    {
+        var fly = Flyer(new Vector3(10, 0, 0), new Vector3(0, 5, 0));
+
+        fly.OnClick();
+        Assert.False(fly.SceneObject.ActiveSelf);
+        fly.SceneObject.SetActive(true);
+        fly.OnClick();
+        Host.StepFrames(2);
+
+        Assert.False(fly.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(10, 0, 0), fly.Transform.Position);
+        Assert.Single(Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("camera rig", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Followers_TrackTheirTargets()
     {
         var target = new SceneObject("target");

@@ -284,6 +284,25 @@ public sealed class WorldDecorationTests : KitHost
         Assert.All(kids, c => Assert.False(c.SceneObject.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(typeof(ParallaxEffect))]
+    [InlineData(typeof(RandomSpriteSpreader))]
+    [InlineData(typeof(RandomTrees))]
+    [InlineData(typeof(RandomDisposer))]
+    public void RigReaders_WithoutARig_LogOnceAndLeaveTheirObjectsBe(Type type)
+    {
+        var holder = Holder(2, WithSprite);
+        holder.Transform.Position = new Vector3(1, 2, 3);
+        holder.AddComponent(type);
+        holder.SetActive(true);
+
+        Host.StepFrames(5);
+
+        Assert.Equal(new Vector3(1, 2, 3), holder.Transform.Position);
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Single(Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("camera rig", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ParallaxEffect_FactorHalf_MovesHalfAsFarAsTheRig()
     {
