@@ -93,6 +93,28 @@ public sealed class ToastVariantsTests : WidgetHost
         Assert.All(t.gos, go => Assert.False(go.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ring_BurstWrapsWhileTheFirstNoticeIsUp_TheNewerNoticeLivesItsOwnTime(bool alert)
+    {
+        (SceneObject[] gos, Action<string> show) = alert ? (ToastAlert.i.gos, ToastAlert.i.Show) : (Toasts.i.gos, (Action<string>)Toasts.i.Show);
+        // four notices up, then enough more in one later frame to come round to the first slot while it still shows
+        for (var k = 0; k < 4; k++)
+            show("a" + k);
+        Host.Step();
+        var later = gos.Length - 3;
+        for (var k = 0; k < later; k++)
+            show("b" + k);
+        Host.StepSeconds(2f + 0.05f);
+        Assert.Equal("b" + (later - 1), gos[0].Transform.Find("text")!.SceneObject.GetComponent<Label>()!.Text);
+
+        Host.StepSeconds(2.5f);
+        Assert.True(gos[0].ActiveSelf);
+        Host.StepSeconds(0.1f);
+        Assert.False(gos[0].ActiveSelf);
+    }
+
     [Fact]
     public void ToastAlert_Show_VibratesAtOnceAndStartsHigher()
     {

@@ -18,7 +18,15 @@ public abstract class ToastRing<T> : MonoSingleton<T> where T : ToastRing<T>
     private Action<Scene>? _sceneLoaded;
     private EngineRuntime? _subscribedTo;
 
-    protected ToastRing(int ringLength) => gos = new SceneObject[ringLength];
+    // the notice that holds each slot, by its serial: a notice hides its slot only while it still holds it
+    private readonly int[] _holders;
+    private int _serial;
+
+    protected ToastRing(int ringLength)
+    {
+        gos = new SceneObject[ringLength];
+        _holders = new int[ringLength];
+    }
 
     /// <summary>Start height as a fraction of the design height.</summary>
     protected abstract float PosY { get; }
@@ -75,9 +83,12 @@ public abstract class ToastRing<T> : MonoSingleton<T> where T : ToastRing<T>
     public IEnumerator Co_Show(string s)
     {
         yield return CoroutineEx.GetWait(count * 0.5f);
-        var go = gos[idx];
+        var slot = idx;
+        var go = gos[slot];
         if (!go.IsAlive())
             yield break;
+        var serial = ++_serial;
+        _holders[slot] = serial;
         count += 1;
         var r = Def.RESOULUTION;
         var tr = go.Transform;
@@ -104,7 +115,9 @@ public abstract class ToastRing<T> : MonoSingleton<T> where T : ToastRing<T>
         OnShown();
         yield return CoroutineEx.GetWait(2.6f);
         count -= 1;
-        if (go.IsAlive())
+        // NOTE: in a burst the ring comes round to a slot whose notice still shows; the newer notice keeps it for
+        // its own time (ToastVariantsTests.Ring_BurstWrapsWhileTheFirstNoticeIsUp_...)
+        if (go.IsAlive() && _holders[slot] == serial)
             go.SetActive(false);
     }
 }
