@@ -9,6 +9,9 @@ public class RepeatText : Behaviour
 
     protected override void OnEnable() => StartRoutine(Co_Repeat());
 
+    // switching only the component off leaves its routine running; the next enable would start a second loop
+    protected override void OnDisable() => OnDisenable();
+
     private IEnumerator Co_Repeat()
     {
         var label = GetComponent<Label>();
