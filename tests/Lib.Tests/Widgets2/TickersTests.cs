@@ -148,57 +148,57 @@ public sealed class TickersTests : WidgetHost
         Assert.True(rt.txt_text.Transform.LocalPosition.X < 2f);
     }
 
-    /// <summary>Steps for the given seconds and notes each new text of the label with the time it showed.</summary>
-    private void WatchLabel(Label label, List<(float, string)> seen, float seconds)
+    /// <summary>
+    /// A repeating text of three lines, two seconds each, over quarter-second frames; watching steps for the given
+    /// seconds and notes each new text of its label with the time it showed.
+    /// </summary>
+    private (RepeatText Rep, Action<float> Watch, List<(float, string)> Seen) ThreeLines()
     {
-        for (var k = 0; k < (int)(seconds / Host.FrameSeconds); k++)
+        Host.FrameSeconds = 0.25f;
+        var seen = new List<(float, string)>();
+        var rep = Add<RepeatText>(r =>
         {
-            if (seen.Count == 0 || seen[^1].Item2 != label.Text)
-                seen.Add((Time.TimeSinceStart, label.Text));
-            Host.Step();
+            r.SceneObject.AddComponent<Label>();
+            (r.texts, r.delay) = (["a", "b", "c"], 2);
+        });
+        var label = rep.GetComponent<Label>()!;
+        void Watch(float seconds)
+        {
+            for (var k = 0; k < (int)(seconds / Host.FrameSeconds); k++)
+            {
+                if (seen.Count == 0 || seen[^1].Item2 != label.Text)
+                    seen.Add((Time.TimeSinceStart, label.Text));
+                Host.Step();
+            }
         }
+
+        return (rep, Watch, seen);
     }
 
     [Fact]
     public void RepeatText_ThreeLines_CyclesOnePerDelayUntilDeactivated()
     {
-        Host.FrameSeconds = 0.25f;
-        var seen = new List<(float, string)>();
-        var rep = Add<RepeatText>(r =>
-        {
-            r.SceneObject.AddComponent<Label>();
-            (r.texts, r.delay) = (["a", "b", "c"], 2);
-        });
-        var label = rep.GetComponent<Label>()!;
-        void Watch(float seconds) => WatchLabel(label, seen, seconds);
+        var (rep, watch, seen) = ThreeLines();
 
-        Watch(7);
+        watch(7);
         rep.SceneObject.SetActive(false);
-        Watch(3);
+        watch(3);
 
-        Assert.Equal([(0f, "a"), (2f, "b"), (4f, "c"), (6f, "a")], seen.Select(x => (x.Item1, x.Item2)).ToList());
+        Assert.Equal([(0f, "a"), (2f, "b"), (4f, "c"), (6f, "a")], seen);
     }
 
     [Fact]
     public void RepeatText_ComponentOffAndOnAgain_RunsOneLoopFromTheFirstLine()
     {
-        Host.FrameSeconds = 0.25f;
-        var seen = new List<(float, string)>();
-        var rep = Add<RepeatText>(r =>
-        {
-            r.SceneObject.AddComponent<Label>();
-            (r.texts, r.delay) = (["a", "b", "c"], 2);
-        });
-        var label = rep.GetComponent<Label>()!;
-        void Watch(float seconds) => WatchLabel(label, seen, seconds);
+        var (rep, watch, seen) = ThreeLines();
 
-        Watch(1);
+        watch(1);
         rep.Enabled = false;
-        Watch(1.5f);
+        watch(1.5f);
         rep.Enabled = true;
-        Watch(6.5f);
+        watch(6.5f);
 
-        Assert.Equal([(0f, "a"), (4.5f, "b"), (6.5f, "c"), (8.5f, "a")], seen.Select(x => (x.Item1, x.Item2)).ToList());
+        Assert.Equal([(0f, "a"), (4.5f, "b"), (6.5f, "c"), (8.5f, "a")], seen);
     }
 
     [Fact]
