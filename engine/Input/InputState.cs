@@ -6,7 +6,8 @@ namespace Engine.Input;
 /// <summary>
 /// Input as seen by one frame. The backend (or a test) feeds raw events at any time; <see cref="BeginFrame"/>
 /// turns them into this frame's state, so every reader in the frame sees the same presses and releases.
-/// The mouse is touch 0 on desktop. Screen positions are pixels with the origin at the bottom-left.
+/// The mouse is touch 0 on desktop; fingers fed with ids from 1 up follow it as further touches, in the order they
+/// went down. Screen positions are pixels with the origin at the bottom-left.
 /// </summary>
 public sealed class InputState
 {
@@ -19,6 +20,7 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
     private readonly List<Touch> _touches = [];
+    private readonly List<Finger> _fingers = [];
     private Vector2 _pendingMouse;
     private bool _pendingMouseSet;
     private float _pendingWheel;
@@ -80,6 +82,23 @@ public sealed class InputState
         _raw.Enqueue(new RawEvent(down ? RawKind.ButtonDown : RawKind.ButtonUp, button, position, default));
     }
 
+    /// <summary>A finger (id 1 and up; 0 is the mouse) going down or up at a screen point.</summary>
+    public void FeedTouch(int fingerId, bool down, Vector2 position)
+    {
+        CheckFinger(fingerId);
+        _raw.Enqueue(new RawEvent(down ? RawKind.FingerDown : RawKind.FingerUp, fingerId, position, default));
+    }
+
+    /// <summary>A finger that is down moving to a screen point.</summary>
+    public void FeedTouchMove(int fingerId, Vector2 position)
+    {
+        CheckFinger(fingerId);
+        _raw.Enqueue(new RawEvent(RawKind.FingerMove, fingerId, position, default));
+    }
+
+    private static void CheckFinger(int fingerId) =>
+        ArgumentOutOfRangeException.ThrowIfLessThan(fingerId, 1, nameof(fingerId) + " (finger 0 is the mouse)");
+
     public void FeedWheel(float notches) => _pendingWheel += notches;
 
     public void FeedKey(KeyCode key, bool down) => _raw.Enqueue(new RawEvent(down ? RawKind.KeyDown : RawKind.KeyUp, 0, default, key));
@@ -98,6 +117,7 @@ public sealed class InputState
         var prev = MousePosition;
         var touchBegan = false;
         var touchEnded = false;
+        BeginFingers();
         // one press and one release per button per frame at most: the rest wait for the next frame.
         // NOTE: a release that follows a press of the same frame waits too, so a quick click is held for one frame
         // and touch 0 is seen to begin and then to end; otherwise its end is never reported and a UI press would
@@ -107,6 +127,8 @@ public sealed class InputState
             if (e.Kind == RawKind.ButtonDown && (uint)e.Button < 3 && (_mouseDown[e.Button] || _mouseUp[e.Button]))
                 break;
             if (e.Kind == RawKind.ButtonUp && (uint)e.Button < 3 && (_mouseUp[e.Button] || _mouseDown[e.Button]))
+                break;
+            if (e.Kind is RawKind.FingerDown or RawKind.FingerUp && FindFinger(e.Button) is { } busy && (busy.Began || busy.Ended))
                 break;
             _raw.Dequeue();
             switch (e.Kind)
@@ -151,6 +173,11 @@ public sealed class InputState
                 case RawKind.Text:
                     _typed.Append(e.Text);
                     break;
+                case RawKind.FingerDown:
+                case RawKind.FingerMove:
+                case RawKind.FingerUp:
+                    ApplyFinger(e);
+                    break;
             }
         }
 
@@ -171,6 +198,58 @@ public sealed class InputState
             var phase = touchBegan ? TouchPhase.Began : touchEnded ? TouchPhase.Ended : MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             _touches.Add(new Touch(0, MousePosition, MouseDelta, phase));
         }
+
+        for (var i = 0; i < _fingers.Count; i++)
+        {
+            var f = _fingers[i];
+            var delta = f.Began ? Vector2.Zero : f.Position - f.Previous;
+            var phase = f.Began ? TouchPhase.Began : f.Ended ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(f.Id, f.Position, delta, phase));
+        }
+    }
+
+    // fingers that ended last frame are gone; the others start the frame where they were
+    private void BeginFingers()
+    {
+        _fingers.RemoveAll(static f => !f.Held);
+        for (var i = 0; i < _fingers.Count; i++)
+        {
+            var f = _fingers[i];
+            f.Previous = f.Position;
+            f.Began = false;
+            f.Ended = false;
+        }
+    }
+
+    private Finger? FindFinger(int id)
+    {
+        for (var i = 0; i < _fingers.Count; i++)
+        {
+            if (_fingers[i].Id == id)
+                return _fingers[i];
+        }
+
+        return null;
+    }
+
+    private void ApplyFinger(in RawEvent e)
+    {
+        var f = FindFinger(e.Button);
+        switch (e.Kind)
+        {
+            case RawKind.FingerDown when f is null:
+                _fingers.Add(new Finger { Id = e.Button, Position = e.Position, Previous = e.Position, Held = true, Began = true });
+                break;
+            case RawKind.FingerDown:
+            case RawKind.FingerMove when f is not null:
+                f!.Position = e.Position;
+                break;
+            case RawKind.FingerUp when f is not null:
+                f.Position = e.Position;
+                f.Held = false;
+                f.Ended = true;
+                break;
+        }
     }
 
     internal void EndFrame()
@@ -185,6 +264,19 @@ public sealed class InputState
         KeyDown,
         KeyUp,
         Text,
+        FingerDown,
+        FingerMove,
+        FingerUp,
+    }
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 Previous;
+        public bool Held;
+        public bool Began;
+        public bool Ended;
     }
 
     private readonly record struct RawEvent(RawKind Kind, int Button, Vector2 Position, KeyCode Key, string Text = "");

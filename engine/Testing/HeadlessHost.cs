@@ -72,6 +72,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Release(Vector2 screen) => Input.FeedMouseButton(0, false, screen);
 
+    /// <summary>Puts a finger (id 1 and up; 0 is the mouse) down at a screen point.</summary>
+    public void FingerDown(int finger, Vector2 screen) => Input.FeedTouch(finger, true, screen);
+
+    public void FingerMove(int finger, Vector2 screen) => Input.FeedTouchMove(finger, screen);
+
+    public void FingerUp(int finger, Vector2 screen) => Input.FeedTouch(finger, false, screen);
+
     /// <summary>Press and release at a point, one frame each, as a tap.</summary>
     public void Tap(Vector2 screen)
     {

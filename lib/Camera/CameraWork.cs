@@ -18,9 +18,6 @@ public class CameraWork : Behaviour
     /// <summary>The rig of the loaded scene; the most recently created one wins.</summary>
     public static CameraWork? i;
 
-    /// <summary>Touches to read instead of the input's (two-finger gestures in tests).</summary>
-    internal static IReadOnlyList<Touch>? TouchFeed;
-
     [NotSceneData]
     public List<SceneObject> obstructors = [];
 
@@ -141,7 +138,6 @@ public class CameraWork : Behaviour
     static CameraWork() => SingletonRegistry.Add(static () =>
     {
         i = null;
-        TouchFeed = null;
     });
 
     /// <summary>
@@ -171,10 +167,6 @@ public class CameraWork : Behaviour
                 cam!.FieldOfView = value;
         }
     }
-
-    private static int TouchCount => TouchFeed?.Count ?? Input.TouchCount;
-
-    private static Touch TouchAt(int k) => TouchFeed is { } feed ? feed[k] : Input.GetTouch(k);
 
     protected override void OnCreate()
     {
@@ -310,7 +302,7 @@ public class CameraWork : Behaviour
 
     public void Pan_Mobile()
     {
-        var count = TouchCount;
+        var count = Input.TouchCount;
         if (count != 1)
         {
             // during a two-finger gesture both slots belong to the turn
@@ -326,7 +318,7 @@ public class CameraWork : Behaviour
             oldTouchPos[1] = null;
         }
 
-        var p = TouchAt(0).Position;
+        var p = Input.GetTouch(0).Position;
         if (oldTouchPos[0] is { } stored && Vector2.Distance(stored, p) > JumpDistance)
             return;
         var q = oldTouchPos[0] ?? p;
@@ -364,10 +356,10 @@ public class CameraWork : Behaviour
 
     public void Zoom_Mobile()
     {
-        if (TouchCount != 2)
+        if (Input.TouchCount != 2)
             return;
-        var t0 = TouchAt(0);
-        var t1 = TouchAt(1);
+        var t0 = Input.GetTouch(0);
+        var t1 = Input.GetTouch(1);
         var previous = Vector2.Distance(t0.Position - t0.DeltaPosition, t1.Position - t1.DeltaPosition);
         var current = Vector2.Distance(t0.Position, t1.Position);
         CurrentZoom += (previous - current) * zoom_spd_touch;
@@ -382,15 +374,15 @@ public class CameraWork : Behaviour
 
     public void Rotate()
     {
-        if (TouchCount != 2)
+        if (Input.TouchCount != 2)
         {
             // the next two-finger gesture starts from its own first frame
             oldTouchPos[1] = null;
             return;
         }
 
-        var c0 = TouchAt(0).Position;
-        var c1 = TouchAt(1).Position;
+        var c0 = Input.GetTouch(0).Position;
+        var c1 = Input.GetTouch(1).Position;
         var v = c0 - c1;
         var d = v.Length();
         if (oldTouchPos[0] is { } s0 && oldTouchPos[1] is { } s1 && d > 1e-3f && oldDistance > 1e-3f)

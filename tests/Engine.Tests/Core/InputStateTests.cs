@@ -56,6 +56,55 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(0, In.TouchCount);
     }
 
+    private (int, TouchPhase, Vector2, Vector2)[] Touches() =>
+        [.. In.Touches.Select(t => (t.FingerId, t.Phase, t.Position, t.DeltaPosition))];
+
+    [Fact]
+    public void Fingers_DownMoveUp_AreTouchesInTheOrderTheyWentDownWithTheirPhases()
+    {
+        _host.FingerDown(2, new Vector2(100, 100));
+        _host.FingerDown(1, new Vector2(300, 100));
+        _host.Step();
+        Assert.Equal([(2, TouchPhase.Began, new Vector2(100, 100), Vector2.Zero), (1, TouchPhase.Began, new Vector2(300, 100), Vector2.Zero)], Touches());
+        Assert.False(In.GetMouseButton(0));
+
+        _host.FingerMove(1, new Vector2(320, 90));
+        _host.Step();
+        Assert.Equal([(2, TouchPhase.Stationary, new Vector2(100, 100), Vector2.Zero), (1, TouchPhase.Moved, new Vector2(320, 90), new Vector2(20, -10))], Touches());
+
+        _host.FingerUp(2, new Vector2(110, 100));
+        _host.Step();
+        Assert.Equal([(2, TouchPhase.Ended, new Vector2(110, 100), new Vector2(10, 0)), (1, TouchPhase.Stationary, new Vector2(320, 90), Vector2.Zero)], Touches());
+
+        _host.Step();
+        Assert.Equal([(1, TouchPhase.Stationary, new Vector2(320, 90), Vector2.Zero)], Touches());
+    }
+
+    [Fact]
+    public void Finger_DownAndUpBetweenTwoFrames_BeginsAndEndsInTwoFrames()
+    {
+        _host.FingerDown(1, new Vector2(10, 10));
+        _host.FingerUp(1, new Vector2(10, 10));
+
+        _host.Step();
+        Assert.Equal(TouchPhase.Began, In.GetTouch(0).Phase);
+        _host.Step();
+        Assert.Equal(TouchPhase.Ended, In.GetTouch(0).Phase);
+        _host.Step();
+        Assert.Equal(0, In.TouchCount);
+    }
+
+    [Fact]
+    public void Finger_BesideTheMouse_FollowsTheMouseAsTouchZeroAndIdZeroIsRefused()
+    {
+        _host.Press(new Vector2(5, 5));
+        _host.FingerDown(1, new Vector2(50, 50));
+        _host.Step();
+
+        Assert.Equal([0, 1], In.Touches.Select(t => t.FingerId));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _host.FingerDown(0, Vector2.Zero));
+    }
+
     [Fact]
     public void KeysAndText_AreSeenForOneFrameAndHeldUntilReleased()
     {

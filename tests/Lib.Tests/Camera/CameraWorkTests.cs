@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
 using Engine.Services;
 using Engine.World;
 using Lib.Tests.Core;
@@ -37,7 +36,27 @@ public sealed class CameraWorkTests : AppHost
         return work;
     }
 
-    private static Touch T(Vector2 at, Vector2 delta = default) => new(0, at, delta, TouchPhase.Moved);
+    private Vector2[] _fingers = [];
+
+    /// <summary>
+    /// Puts fingers 1, 2, ... at the points, down where new, moved where already down and lifted where left out,
+    /// then steps one frame. A lifted finger is still a touch in that frame, where it ends.
+    /// </summary>
+    private void Fingers(params Vector2[] at)
+    {
+        for (var k = 0; k < Math.Max(at.Length, _fingers.Length); k++)
+        {
+            if (k >= at.Length)
+                Host.FingerUp(k + 1, _fingers[k]);
+            else if (k >= _fingers.Length)
+                Host.FingerDown(k + 1, at[k]);
+            else
+                Host.FingerMove(k + 1, at[k]);
+        }
+
+        _fingers = at;
+        Host.Step();
+    }
 
     private static UIWindow Window()
     {
@@ -307,10 +326,12 @@ public sealed class CameraWorkTests : AppHost
     public void Zoom_Pinch_ApartMakesTheSizeSmallerByTheGapChangeWithinTheRange(float spread, float size)
     {
         var work = Rig(w => w.isZoom = true);
-        // each finger moved half the spread away from the other since the last frame
-        CameraWork.TouchFeed = [T(new Vector2(500, 900), new Vector2(-spread / 2, 0)), T(new Vector2(600, 900), new Vector2(spread / 2, 0))];
+        Vector2 p0 = new(500, 900), p1 = new(600, 900), half = new(spread / 2, 0);
 
-        Host.Step();
+        // each finger moves half the spread away from the other
+        Fingers(p0 + half, p1 - half);
+        Assert.Equal(5, work.cam!.OrthographicSize);
+        Fingers(p0, p1);
 
         Assert.Equal(size, work.cam!.OrthographicSize, 1e-3f);
     }
@@ -348,8 +369,7 @@ public sealed class CameraWorkTests : AppHost
         });
         var cam = work.cam!;
         Vector2 s0 = new(400, 900), s1 = new(700, 900);
-        CameraWork.TouchFeed = [T(s0), T(s1)];
-        Host.Step();
+        Fingers(s0, s1);
         Assert.Equal(new Vector3(0, 0, -10), work.Transform.Position);
         var under = cam.ScreenToWorldPoint(new Vector3((s0 + s1) / 2, 0));
 
@@ -357,8 +377,7 @@ public sealed class CameraWorkTests : AppHost
         var angle = MathF.PI / 8;
         Vector2 mid = new(600, 1000);
         var half = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 300;
-        CameraWork.TouchFeed = [T(mid - half), T(mid + half)];
-        Host.Step();
+        Fingers(mid - half, mid + half);
 
         var now = cam.ScreenToWorldPoint(new Vector3(mid, 0));
         Assert.Equal(under.X, now.X, 1e-3f);
@@ -371,13 +390,11 @@ public sealed class CameraWorkTests : AppHost
     public void Rotate_FingersLiftedAndPutBack_StartsANewGestureWithoutMoving()
     {
         var work = Rig(w => w.isRotating = true);
-        CameraWork.TouchFeed = [T(new Vector2(400, 900)), T(new Vector2(700, 900))];
-        Host.Step();
-        CameraWork.TouchFeed = [];
-        Host.Step();
+        Fingers(new Vector2(400, 900), new Vector2(700, 900));
+        Fingers();
+        Fingers();
 
-        CameraWork.TouchFeed = [T(new Vector2(100, 100)), T(new Vector2(100, 700))];
-        Host.Step();
+        Fingers(new Vector2(100, 100), new Vector2(100, 700));
 
         Assert.Equal(Quaternion.Identity, work.Transform.Rotation);
         Assert.Equal(5, work.cam!.OrthographicSize);
@@ -387,10 +404,10 @@ public sealed class CameraWorkTests : AppHost
     public void Rotate_FingersOnOnePoint_StayFinite()
     {
         var work = Rig(w => w.isRotating = true);
-        CameraWork.TouchFeed = [T(Centre), T(Centre)];
-        Host.StepFrames(2);
-        CameraWork.TouchFeed = [T(Centre), T(Centre + Vector2.UnitX)];
-        Host.StepFrames(2);
+        Fingers(Centre, Centre);
+        Fingers(Centre, Centre);
+        Fingers(Centre, Centre + Vector2.UnitX);
+        Fingers(Centre, Centre + Vector2.UnitX);
 
         Assert.True(float.IsFinite(work.cam!.OrthographicSize));
         Assert.True(float.IsFinite(work.Transform.Position.X));
@@ -404,12 +421,12 @@ public sealed class CameraWorkTests : AppHost
             w.isRotating = true;
             w.isPan = true;
         });
-        CameraWork.TouchFeed = [T(Centre), T(Centre + new Vector2(300, 0))];
-        Host.Step();
+        Fingers(Centre, Centre + new Vector2(300, 0));
         var before = work.Transform.Position;
 
-        CameraWork.TouchFeed = [T(Centre + new Vector2(300, 0))];
-        Host.Step();
+        // the first finger lifts: it ends in one frame, and the second is the one touch of the next
+        Host.FingerUp(1, Centre);
+        Host.StepFrames(2);
 
         Assert.Equal(before, work.Transform.Position);
         Assert.Equal(Centre + new Vector2(300, 0), work.oldTouchPos[0]);
