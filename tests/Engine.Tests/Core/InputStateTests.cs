@@ -38,18 +38,29 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(0, In.TouchCount);
     }
 
-    [Fact]
-    public void PressAndReleaseBetweenTwoFrames_AreSeenInTwoFramesSoTheTouchBeginsAndEnds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PressAndReleaseBetweenTwoFrames_AreSeenInTwoFramesSoTheTouchBeginsAndEnds(bool finger)
     {
-        _host.Press(new Vector2(10, 10));
-        _host.Release(new Vector2(10, 10));
+        var at = new Vector2(10, 10);
+        if (finger)
+        {
+            _host.FingerDown(1, at);
+            _host.FingerUp(1, at);
+        }
+        else
+        {
+            _host.Press(at);
+            _host.Release(at);
+        }
 
         _host.Step();
-        Assert.True(In.GetMouseButtonDown(0));
+        Assert.Equal(!finger, In.GetMouseButtonDown(0));
         Assert.Equal(TouchPhase.Began, In.GetTouch(0).Phase);
 
         _host.Step();
-        Assert.True(In.GetMouseButtonUp(0));
+        Assert.Equal(!finger, In.GetMouseButtonUp(0));
         Assert.Equal(TouchPhase.Ended, In.GetTouch(0).Phase);
 
         _host.Step();
@@ -78,20 +89,6 @@ public sealed class InputStateTests : IDisposable
 
         _host.Step();
         Assert.Equal([(1, TouchPhase.Stationary, new Vector2(320, 90), Vector2.Zero)], Touches());
-    }
-
-    [Fact]
-    public void Finger_DownAndUpBetweenTwoFrames_BeginsAndEndsInTwoFrames()
-    {
-        _host.FingerDown(1, new Vector2(10, 10));
-        _host.FingerUp(1, new Vector2(10, 10));
-
-        _host.Step();
-        Assert.Equal(TouchPhase.Began, In.GetTouch(0).Phase);
-        _host.Step();
-        Assert.Equal(TouchPhase.Ended, In.GetTouch(0).Phase);
-        _host.Step();
-        Assert.Equal(0, In.TouchCount);
     }
 
     [Fact]
