@@ -28,7 +28,7 @@ public static class Device
     public static PlatformKind Platform => _current.Platform;
 
     /// <summary>Android, iOS or any other mobile platform.</summary>
-    public static bool IsMobile => _current.Platform is PlatformKind.Android or PlatformKind.IOS;
+    public static bool IsMobile => _current.Platform is PlatformKind.Android or PlatformKind.IOS or PlatformKind.OtherMobile;
 
     public static bool IsEditor => _current.IsEditor;
 

@@ -11,4 +11,10 @@ public interface IScreenCapture
 
     /// <summary>The screen as PNG bytes, or an empty array when nothing can be captured.</summary>
     byte[] CaptureToPng();
+
+    /// <summary>
+    /// The screen as RGBA bytes, four a pixel, the bottom row first (screen pixels have their origin bottom-left);
+    /// an empty array and a size of 0 x 0 when nothing can be captured.
+    /// </summary>
+    byte[] CaptureToRgba(out int width, out int height);
 }

@@ -6,4 +6,7 @@ public enum PlatformKind
     Desktop,
     Android,
     IOS,
+
+    /// <summary>A mobile platform other than Android and iOS.</summary>
+    OtherMobile,
 }

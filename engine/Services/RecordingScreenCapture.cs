@@ -29,4 +29,16 @@ public sealed class RecordingScreenCapture : IScreenCapture
         ByteCaptures++;
         return Fail ? [] : Picture;
     }
+
+    public int PixelCaptures { get; private set; }
+
+    /// <summary>What a pixel capture returns: RGBA, bottom row first; one opaque black pixel unless the test sets another.</summary>
+    public (byte[] Rgba, int Width, int Height) Pixels { get; set; } = ([0, 0, 0, 255], 1, 1);
+
+    public byte[] CaptureToRgba(out int width, out int height)
+    {
+        PixelCaptures++;
+        (var rgba, width, height) = Fail ? ([], 0, 0) : Pixels;
+        return rgba;
+    }
 }

@@ -15,6 +15,8 @@ public static class ScreenCapture
 
     public static byte[] CaptureToPng() => _current.CaptureToPng();
 
+    public static byte[] CaptureToRgba(out int width, out int height) => _current.CaptureToRgba(out width, out height);
+
     /// <summary>Back to no capture; used by test hosts.</summary>
     public static void Reset() => _current = new NoScreenCapture();
 
@@ -27,5 +29,12 @@ public static class ScreenCapture
         }
 
         public byte[] CaptureToPng() => [];
+
+        public byte[] CaptureToRgba(out int width, out int height)
+        {
+            width = 0;
+            height = 0;
+            return [];
+        }
     }
 }

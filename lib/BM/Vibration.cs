@@ -16,7 +16,7 @@ public static class Vibration
 
     static Vibration()
     {
-        enginePlayer = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        enginePlayer = new AndroidJavaClass(AndroidBridge.PlayerClass);
         currentActivity = enginePlayer.GetStatic<AndroidJavaObject>("currentActivity");
         vibrator = currentActivity.Call<AndroidJavaObject>("getSystemService", "vibrator");
     }

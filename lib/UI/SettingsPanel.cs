@@ -18,9 +18,6 @@ public class SettingsPanel : Behaviour
     public static string URL_GamesIOS = "https://apps.apple.com/developer/zirkan/id0";
     public static string SupportMail = "support@zirkan.games";
 
-    /// <summary>The class whose static field "currentActivity" is the running activity.</summary>
-    public static string AndroidPlayerClass = "com.zirkan.engine.PlayerActivity";
-
     public Toggle? tg_pushnoti;
     public Toggle? tg_vibrate;
     public Toggle? tg_burnin;
@@ -175,17 +172,7 @@ public class SettingsPanel : Behaviour
         // NOTE: off Android there is no such bridge to call; the button does nothing there
         if (Device.Platform != PlatformKind.Android)
             return;
-        var subject = StringEx.L("App_Name")!;
-        using var intentClass = new AndroidJavaClass("android.content.Intent");
-        using var intent = new AndroidJavaObject("android.content.Intent");
-        intent.Call<AndroidJavaObject>("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
-        intent.Call<AndroidJavaObject>("setType", "text/plain");
-        intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);
-        intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), Def.URL_Market);
-        using var player = new AndroidJavaClass(AndroidPlayerClass);
-        using var activity = player.GetStatic<AndroidJavaObject>("currentActivity");
-        using var chooser = intentClass.CallStatic<AndroidJavaObject>("createChooser", intent, "Share Via");
-        activity?.Call("startActivity", chooser);
+        AndroidShare.Share(StringEx.L("App_Name")!, Def.URL_Market);
     }
 
     public void _Inquiry()

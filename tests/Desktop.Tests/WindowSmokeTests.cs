@@ -61,6 +61,24 @@ public class WindowSmokeTests
         Assert.Equal(backBuffer, rgba);
     }
 
+    [WindowFact]
+    public void ScreenCaptureToRgba_StartsAtTheBottomRow()
+    {
+        TestDisplay.Require();
+        using var window = new DesktopWindow(new DesktopWindowOptions { Width = 360, Height = 640 }, new TestPattern());
+        window.RunOneFrame();
+        var capture = new DesktopScreenCapture(window);
+        var (_, _, topFirst) = PngDecoder.Decode(capture.CaptureToPng());
+
+        var bottomFirst = capture.CaptureToRgba(out var w, out var h);
+
+        Assert.Equal((360, 640), (w, h));
+        var stride = w * 4;
+        var flipped = Enumerable.Range(0, h).SelectMany(row => topFirst.Skip((h - 1 - row) * stride).Take(stride)).ToArray();
+        Assert.Equal(flipped, bottomFirst);
+        Assert.NotEqual(topFirst, bottomFirst);
+    }
+
     [WindowTheory]
     [InlineData(30, true)]
     [InlineData(0, false)]

@@ -116,6 +116,7 @@ public sealed class DeviceTests : IDisposable
     [Theory]
     [InlineData(PlatformKind.Android, true)]
     [InlineData(PlatformKind.IOS, true)]
+    [InlineData(PlatformKind.OtherMobile, true)]
     [InlineData(PlatformKind.Desktop, false)]
     public void IsMobile_FollowsPlatform(PlatformKind platform, bool mobile)
     {
