@@ -1,4 +1,6 @@
+using System.Reflection;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 
 /// <summary>Bare JSON arrays through a one-field wrapper object, as the object form needs a record at the top.</summary>
 public static class JsonHelper
@@ -7,7 +9,15 @@ public static class JsonHelper
     {
         TypeNameHandling = TypeNameHandling.None,
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        ContractResolver = new FieldsOnly(),
     };
+
+    // the engine's JSON utility knows an object by its public fields; properties take no part
+    private sealed class FieldsOnly : DefaultContractResolver
+    {
+        protected override List<MemberInfo> GetSerializableMembers(Type objectType) =>
+            [.. objectType.GetFields(BindingFlags.Public | BindingFlags.Instance)];
+    }
 
     [Serializable]
     public class Wrapper<T>

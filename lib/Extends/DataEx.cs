@@ -49,11 +49,24 @@ public static class DataEx
         return writer.ToString();
     }
 
+    /// <summary>
+    /// Reads exactly one JSON value: a text with no value, or with more than white space and comments after it,
+    /// is malformed (the library alone would give null for the one and the first value for the other).
+    /// </summary>
     internal static T? Read<T>(string json, JsonSerializerSettings settings)
     {
         var serializer = JsonSerializer.Create(settings);
         using var reader = new JsonTextReader(new StringReader(json));
-        return serializer.Deserialize<T>(reader);
+        var value = serializer.Deserialize<T>(reader);
+        if (reader.TokenType == JsonToken.None)
+            throw new JsonReaderException("The JSON text holds no value.");
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment)
+                throw new JsonReaderException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "Additional text after the JSON value at line {0}, position {1}.", reader.LineNumber, reader.LinePosition));
+        }
+        return value;
     }
 
     /// <summary>JSON text without indentation; members whose value is null are left out.</summary>
@@ -134,8 +147,16 @@ public static class DataEx
     public static int GetLastEnumValue<T>(this T enumValue) where T : struct, Enum
     {
         var values = Enum.GetValues<T>();
-        return values.Length == 0 ? 0 : unchecked((int)Convert.ToInt64(values[^1]));
+        return values.Length == 0 ? 0 : unchecked((int)EnumBits(values[^1]));
     }
+
+    /// <summary>The value's bits as 64 bits, for every underlying type (ulong above long's range included).</summary>
+    internal static ulong EnumBits<T>(T value) where T : struct, Enum =>
+        IsUnsigned<T>() ? Convert.ToUInt64(value, System.Globalization.CultureInfo.InvariantCulture)
+            : unchecked((ulong)Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+
+    internal static bool IsUnsigned<T>() where T : struct, Enum =>
+        Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) is TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64;
 
     public static bool ToBool(this int me) => me != 0;
 

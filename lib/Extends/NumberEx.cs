@@ -45,9 +45,14 @@ public static class NumberEx
 
     public static int Ceil(this float me) => (int)MathF.Ceiling(me);
 
-    /// <summary>The quotient, or 0 when either side is 0.</summary>
+    /// <summary>
+    /// The quotient, or 0 when either side is 0; int.MinValue / -1, the one quotient outside the int range,
+    /// saturates at int.MaxValue.
+    /// </summary>
     public static int Divide(this int numerator, int denominator) =>
-        numerator == 0 || denominator == 0 ? 0 : numerator / denominator;
+        numerator == 0 || denominator == 0 ? 0
+        : denominator == -1 ? (numerator == int.MinValue ? int.MaxValue : -numerator)
+        : numerator / denominator;
 
     public static float Divide(this float numerator, float denominator) =>
         numerator == 0 || denominator == 0 ? 0 : numerator / denominator;
@@ -86,7 +91,19 @@ public static class NumberEx
 
     public static float Truncate(this float n, int place) => MathF.Truncate(n * 10 * place) / (10 * place);
 
-    public static float Round(this float n, int place) => MathF.Round(n, place, MidpointRounding.ToEven);
+    /// <summary>
+    /// Halves to even at any place: a negative place rounds to tens (-1), hundreds (-2) and so on, and a place
+    /// finer than a float holds keeps the value.
+    /// </summary>
+    public static float Round(this float n, int place)
+    {
+        // in double, so every decimal place a float can hold is reachable (the float form stops at six)
+        if (place >= 0)
+            return place > 15 ? n : (float)Math.Round(n, place, MidpointRounding.ToEven);
+        // past 10^39 every float rounds to zero; the bound also keeps the step finite
+        var step = Math.Pow(10, -Math.Max(place, -39));
+        return (float)(Math.Round(n / step, MidpointRounding.ToEven) * step);
+    }
 
     /// <summary>A short amount text with K, M or B, the same in every culture.</summary>
     public static string ToKMB(this decimal num)

@@ -52,14 +52,18 @@ public static partial class RandomEx
 
         var r = GlobalRandom.Range(0f, s);
         var sum = 0f;
+        var any = false;
+        T last = default!;
         foreach (var e in me)
         {
             sum += total / weight(e);
             if (r < sum)
                 return e;
+            (any, last) = (true, e);
         }
 
-        throw new ArgumentException(NothingToPick);
+        // NOTE: the closed draw can land on the bound, at or past the walk's float sum: that draw is the last one's
+        return any ? last : throw new ArgumentException(NothingToPick);
     }
 
     public static T SampleLight<T>(this T[] me, Func<T, int> weight) => SampleLightInt(me, weight);
@@ -93,14 +97,18 @@ public static partial class RandomEx
 
         var r = GlobalRandom.Range(0f, s);
         var sum = 0f;
+        var any = false;
+        T last = default!;
         foreach (var pair in me)
         {
             sum += total / weight(pair.Value);
             if (r < sum)
                 return pair.Value;
+            (any, last) = (true, pair.Value);
         }
 
-        throw new ArgumentException(NothingToPick);
+        // the closed draw can land on the bound, as in the sequence form
+        return any ? last : throw new ArgumentException(NothingToPick);
     }
 
     // NOTE: the draw's bound adds truncated integer scores while the walk adds exact float ones, so the bound
@@ -140,8 +148,9 @@ public static partial class RandomEx
     public static T SampleEnum<T>(int starting, bool hasCount) where T : struct, Enum
     {
         var values = Enum.GetValues<T>();
-        // the platform lists them by unsigned magnitude; ascending means signed here
-        Array.Sort(values, static (a, b) => Convert.ToInt64(a).CompareTo(Convert.ToInt64(b)));
+        // the platform lists them by unsigned magnitude, right for unsigned types; a signed type's negatives go first
+        if (!DataEx.IsUnsigned<T>())
+            Array.Sort(values, static (a, b) => unchecked((long)DataEx.EnumBits(a)).CompareTo(unchecked((long)DataEx.EnumBits(b))));
         var upper = hasCount ? values.Length - 1 : values.Length;
         return values[GlobalRandom.Range(starting, upper)];
     }

@@ -43,7 +43,8 @@ public static partial class RandomEx
     {
         var a = MathF.Abs(unchecked(me * percent) / 100f);
         var r = GlobalRandom.Range(-a, a);
-        return (int)(me + r);
+        // a float sum keeps only 24 bits, so large values would come back rounded even with no jitter
+        return (int)Math.Clamp(Math.Truncate(me + (double)r), int.MinValue, int.MaxValue);
     }
 
     public static float RandomizeByPercents(this float me, int percent)

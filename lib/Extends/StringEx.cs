@@ -57,6 +57,7 @@ public static partial class StringEx
 
     public static string MarkColor(this float me, int decimalPlaces)
     {
+        me = PlainZero(me);
         var s = me.ToString("f" + decimalPlaces.ToString(CultureInfo.InvariantCulture), CultureInfo.CurrentCulture);
         if (me > 0)
             return "<color=green>+" + s + "</color>";
@@ -76,11 +77,15 @@ public static partial class StringEx
 
     public static string MarkColor(this float me, string sign, int decimalPlaces)
     {
+        me = PlainZero(me);
         if (me == 0)
             return string.Format(CultureInfo.CurrentCulture, "{0}{1}", me, sign);
         var s = me.ToString("f" + decimalPlaces.ToString(CultureInfo.InvariantCulture), CultureInfo.CurrentCulture);
         return (me > 0 ? "<color=green>+" : "<color=red>") + s + sign + "</color>";
     }
+
+    // a negative zero would print with its minus sign
+    private static float PlainZero(float me) => me == 0 ? 0f : me;
 
     public static string ToTitleCase(this string s) =>
         CultureInfo.InvariantCulture.TextInfo.ToTitleCase(s.ToLowerInvariant());
@@ -222,7 +227,8 @@ public static partial class StringEx
             }
             else
             {
-                var t = target.SelectToken(p);
+                // a member name may hold '.', '[' or '$': it names a member, it is not a path
+                var t = target[p];
                 if (t is null)
                     sb.Append(p).Append(" not found\n");
                 else if (!JToken.DeepEquals(v, t))

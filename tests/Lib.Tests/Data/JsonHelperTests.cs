@@ -8,10 +8,26 @@ public class JsonHelperTests
         public int req;
     }
 
+    public class WithProperty
+    {
+        public int a = 1;
+        public Entry? inner = new() { id = "x" };
+
+        public int P { get; set; } = 2;
+
+        public string Q => "q";
+    }
+
     [Fact]
     public void ToJson_EmptyArray_ObjectWithArrayKey()
     {
         Assert.Equal("{\"array\":[]}", JsonHelper.ToJson(Array.Empty<int>(), false));
+    }
+
+    [Fact]
+    public void ToJson_Elements_PublicFieldsOnly()
+    {
+        Assert.Equal("{\"array\":[{\"a\":1,\"inner\":{\"id\":\"x\",\"req\":0}}]}", JsonHelper.ToJson([new WithProperty()], false));
     }
 
     [Fact]

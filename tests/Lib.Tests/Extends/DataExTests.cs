@@ -59,6 +59,13 @@ public class DataExTests
         T = 3,
     }
 
+    public enum Huge : ulong
+    {
+        Low = 1,
+        High = 0x8000_0000_0000_0005,
+        Mid = 1UL << 40,
+    }
+
     [Serializable]
     public class Node
     {
@@ -127,6 +134,28 @@ public class DataExTests
         Assert.ThrowsAny<JsonException>(() => "{\"count\":".ToObject<Record>());
         Assert.ThrowsAny<JsonException>(() => "{\"count\":\"many\"}".ToObject<Record>());
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \n ")]
+    [InlineData("{\"count\":1} {\"count\":2}")]
+    [InlineData("{\"count\":1}x")]
+    public void JsonReads_EmptyOrTrailingContent_Fail(string json)
+    {
+        var reads = new (string Name, Action Read)[]
+        {
+            ("ToObject", () => json.ToObject<Record>()),
+            ("ToJsonObject", () => json.ToJsonObject()),
+            ("DeserializeUnescape", () => json.DeserializeUnescape<Record>()),
+        };
+
+        foreach (var (name, read) in reads)
+            Assert.True(Xunit.Record.Exception(read) is JsonException, name + " of '" + json + "'");
+    }
+
+    [Fact]
+    public void ToObject_TrailingWhiteSpaceAndComment_Read() =>
+        Assert.Equal(1, "{\"count\":1} /* kept */\n".ToObject<Record>()!.count);
 
     [Fact]
     public void ToObject_TypeNameMember_Ignored()
@@ -266,6 +295,8 @@ public class DataExTests
         Assert.Equal(3, DataEx.GetEnumCount<Sparse>());
         Assert.Equal(5, Sparse.A.GetLastEnumValue());
         Assert.Equal(-1, WithNegative.T.GetLastEnumValue());
+        // the largest as unsigned, given by its low 32 bits like any other value outside the int range
+        Assert.Equal(5, Huge.Low.GetLastEnumValue());
     }
 
     [Fact]

@@ -46,6 +46,8 @@ public class NumberExTests
     [InlineData(0, 5, 0)]
     [InlineData(-7, 2, -3)]
     [InlineData(7, 2, 3)]
+    [InlineData(int.MinValue, -1, int.MaxValue)]
+    [InlineData(int.MinValue, 1, int.MinValue)]
     public void Divide_Ints_ZeroWhenEitherIsZeroElseTruncated(int numerator, int denominator, int expected)
     {
         Assert.Equal(expected, numerator.Divide(denominator));
@@ -93,6 +95,14 @@ public class NumberExTests
     [InlineData(2.5f, 0, 2f)]
     [InlineData(3.5f, 0, 4f)]
     [InlineData(0.125f, 2, 0.12f)]
+    [InlineData(0.12345678f, 7, 0.1234568f)]
+    [InlineData(1.5f, 10, 1.5f)]
+    [InlineData(0.1f, 30, 0.1f)]
+    [InlineData(1250f, -2, 1200f)]
+    [InlineData(1350f, -2, 1400f)]
+    [InlineData(-1234f, -1, -1230f)]
+    [InlineData(123f, -5, 0f)]
+    [InlineData(float.MaxValue, -60, 0f)]
     public void Round_HalvesToEven(float n, int place, float expected)
     {
         Assert.Equal(expected, n.Round(place));

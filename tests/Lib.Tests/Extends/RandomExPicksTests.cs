@@ -20,6 +20,13 @@ public class RandomExPicksTests : IDisposable
         Zero = 0,
     }
 
+    public enum Huge : ulong
+    {
+        Low = 1,
+        High = 0x8000_0000_0000_0005,
+        Mid = 1UL << 40,
+    }
+
     public sealed record Item(string Name, int W);
 
     public void Dispose() => SeededRandom.FreshSeedSource = null;
@@ -150,14 +157,24 @@ public class RandomExPicksTests : IDisposable
     }
 
     [Fact]
-    public void SampleLight_FloatDrawPastTheWalk_Fails()
+    public void SampleLight_FloatDrawPastTheWalk_PicksTheLast()
     {
         // a draw equal to the bound is not below the walk's last running sum
-        using var rnd = new ScriptedRandom().WithFloats(4f + 4f / 3f);
         var items = new List<Item> { new("light", 1), new("heavy", 3) };
+        var dict = items.ToDictionary(e => e.Name);
+        var picks = new (string Form, Func<Item> Pick)[]
+        {
+            ("sequence", () => items.Select(e => e).SampleLight(e => (float)e.W)),
+            ("float list", () => items.SampleLight(e => (float)e.W)),
+            ("int dictionary", () => dict.SampleLight(e => e.W)),
+            ("float dictionary", () => dict.SampleLight(e => (float)e.W)),
+        };
 
-        var ex = Assert.Throws<ArgumentException>(() => items.SampleLight(e => (float)e.W));
-        Assert.Equal(NothingToPick, ex.Message);
+        foreach (var (form, pick) in picks)
+        {
+            using var rnd = new ScriptedRandom().WithFloats(4f + 4f / 3f);
+            Assert.True(pick().Name == "heavy", form);
+        }
     }
 
     [Theory]
@@ -215,6 +232,17 @@ public class RandomExPicksTests : IDisposable
 
         Assert.Equal(Signed.Neg, RandomEx.SampleEnum<Signed>(0, false));
         Assert.Equal(Signed.Pos, RandomEx.SampleEnum<Signed>(0, false));
+    }
+
+    [Theory]
+    [InlineData(0, Huge.Low)]
+    [InlineData(1, Huge.Mid)]
+    [InlineData(2, Huge.High)]
+    public void SampleEnum_UnsignedAboveLongRange_OrderedAsUnsigned(int draw, Huge expected)
+    {
+        using var rnd = new ScriptedRandom().WithInts(draw);
+
+        Assert.Equal(expected, RandomEx.SampleEnum<Huge>(0, false));
     }
 
     [Fact]

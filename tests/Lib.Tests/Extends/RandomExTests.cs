@@ -108,6 +108,20 @@ public class RandomExTests
         Assert.Equal(["float[-20,20]"], rnd.Calls);
     }
 
+    [Theory]
+    [InlineData(16_777_217, 0, 0f, 16_777_217)]
+    [InlineData(-16_777_217, 0, 0f, -16_777_217)]
+    [InlineData(int.MaxValue, 0, 0f, int.MaxValue)]
+    [InlineData(int.MinValue, 0, 0f, int.MinValue)]
+    [InlineData(100_000_001, 10, 0f, 100_000_001)]
+    [InlineData(100_000_001, 10, 3f, 100_000_004)]
+    public void Randomize_LargeInts_KeptExactly(int me, int percent, float draw, int expected)
+    {
+        using var rnd = new ScriptedRandom().WithFloats(draw);
+
+        Assert.Equal(expected, me.Randomize(percent));
+    }
+
     [Fact]
     public void RandomizeByPercents_Float_DrawsWithinPercentOfValue()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Engine.Maths;
 using Engine.Services;
@@ -75,6 +76,18 @@ public sealed class StringExTests
         Assert.Equal("0s", 0f.MarkColor("s", 2));
     }
 
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void MarkColorFloat_NegativeZero_PlainZero(string culture)
+    {
+        using var scope = new CultureScope(culture);
+        var zero = 0f.ToString("f2", CultureInfo.CurrentCulture);
+
+        Assert.Equal(zero, (-0f).MarkColor(2));
+        Assert.Equal("0%", (-0f).MarkColor("%", 2));
+    }
+
     [Fact]
     public void ToTitleCase_LowersThenCapitalisesEachWord() =>
         Assert.Equal("Hello Big World", "hELLO big WORLD".ToTitleCase());
@@ -91,6 +104,8 @@ public sealed class StringExTests
 
     [Theory]
     [InlineData("hello", "k", "khYNY4f0+G01XX0rVjgTOA==")]
+    [InlineData("hello", "0123456789abcdefXYZ", "MOfLtxzZ0YgS4+5cPylFYw==")]
+    [InlineData("한글 닉네임", "열쇠", "3q0qhNjPgkl2rRi9lL8/ODouTEE6825M57Mb8diuENY=")]
     public void Encrypt_FixedVector(string text, string key, string expected) => Assert.Equal(expected, text.Encrypt(key));
 
     [Theory]
@@ -176,6 +191,15 @@ public sealed class StringExTests
 
         Assert.Equal("b: x->y\nd: 2->3\nKey e[1]: 2 != 5\nKey e[2]: 3 != \nf is not an object in target\nh not found\nm not found\n", report);
     }
+
+    [Theory]
+    [InlineData("""{"a[":1}""", """{"a[":1}""", "")]
+    [InlineData("""{"a[":1}""", """{"a[":2}""", "a[: 1->2\n")]
+    [InlineData("""{"a.b":2}""", """{"a":{"b":2}}""", "a.b not found\n")]
+    [InlineData("""{"a.b":2}""", """{"a.b":3,"a":{"b":2}}""", "a.b: 2->3\n")]
+    [InlineData("""{"$..x":1}""", """{"y":{"x":1}}""", "$..x not found\n")]
+    public void CompareObjects_MemberNamesAreNamesNotPaths(string source, string target, string expected) =>
+        Assert.Equal(expected, StringEx.CompareObjects(JObject.Parse(source), JObject.Parse(target)).ToString());
 
     [Fact]
     public void CompareArrays_UnnamedIndexesAndEqualArraysSilent()
