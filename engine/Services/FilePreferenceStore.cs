@@ -73,6 +73,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException or OverflowException or InvalidCastException)
         {
             Values.Clear();
+            FoundCorrupt = true;
             MoveAside(ex);
         }
         IsDirty = false;

@@ -24,6 +24,12 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
+    /// <summary>
+    /// True when the lasting copy was found unreadable as the store opened: its values are gone from the store
+    /// (the copy itself is kept aside), so whoever kept something there can tell the player.
+    /// </summary>
+    bool FoundCorrupt { get; }
+
     /// <summary>True when a change has not been written yet.</summary>
     bool IsDirty { get; }
 

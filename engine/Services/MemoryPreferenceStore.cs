@@ -7,6 +7,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool IsDirty { get; protected set; }
 
+    public bool FoundCorrupt { get; protected set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(Key(key), out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : defaultValue;
 

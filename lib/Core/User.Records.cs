@@ -26,12 +26,14 @@ public partial class User
         var d = Record;
         var field = FieldOf(type);
         var cur = d.GetField<int>(field);
-        if (value < 0 && cur + value < 0)
+        var sum = cur.AddSaturated(value);
+        if (value < 0 && sum < 0)
         {
             ToastGroup.Show(StringEx.L("NotEnoughResource")!);
             return false;
         }
-        d.SetField(field, cur + value);
+        // the sum saturates: a wrapped one would turn a large balance negative
+        d.SetField(field, sum);
         if (onAddResource.TryGetValue(type, out var cb))
             cb?.Invoke(value);
         if (type == Rsc._gem)
@@ -97,12 +99,18 @@ public partial class User
     public void RecordCumulative(string type, int add)
     {
         var d = Record;
-        d.rcd_int.Cumulate(type, add);
+        d.rcd_int[type] = d.rcd_int.GetValueOrNew(type, 0).AddSaturated(add);
         var meta = GameData.meta;
         if (meta.dq.ContainsKey(type))
-            d.dq.GetValueOrNew(type).v += add;
+        {
+            var q = d.dq.GetValueOrNew(type);
+            q.v = q.v.AddSaturated(add);
+        }
         if (meta.rq.ContainsKey(type))
-            d.rq.GetValueOrNew(type).v += add;
+        {
+            var q = d.rq.GetValueOrNew(type);
+            q.v = q.v.AddSaturated(add);
+        }
         OnRecordBase(type);
     }
 
@@ -212,7 +220,7 @@ public partial class User
         if (d.exEnergy > 0)
             d.exEnergy -= 1;
         else
-            d.dt_energy = d.dt_energy.GetTimeUsedChance(Def.EnergyCool, Def.EnergyMax + d.exEnergy);
+            d.dt_energy = d.dt_energy.GetTimeUsedChance(Def.EnergyCool, Def.EnergyMax.AddSaturated(d.exEnergy));
         onChangeEnergy?.Invoke();
     }
 
@@ -222,7 +230,7 @@ public partial class User
         for (var k = 0; k < token; k++)
         {
             if (d.GetEnergyCount() >= Def.EnergyMax)
-                d.exEnergy += 1;
+                d.exEnergy = d.exEnergy.AddSaturated(1);
             d.dt_energy = d.dt_energy.GetTimeRefillChance(Def.EnergyCool, 1);
         }
         onChangeEnergy?.Invoke();
@@ -231,7 +239,7 @@ public partial class User
     public void AddEXP(int n)
     {
         var d = Record;
-        d.xp += n;
+        d.xp = d.xp.AddSaturated(n);
         if (d.lv >= Def.UserLevelMax)
             return;
         if (d.xp >= d.lv * 10)
@@ -278,7 +286,7 @@ public partial class User
 
     public void AddLevel(int n)
     {
-        Record.lv += n;
+        Record.lv = Record.lv.AddSaturated(n);
         onChangeLevel?.Invoke();
     }
 }

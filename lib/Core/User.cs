@@ -11,7 +11,11 @@ public partial class User : UserBase
     public static User i = null!;
 
     // tests make a fresh runtime each time; the instance of an earlier one must read as absent
-    static User() => SingletonRegistry.Add(static () => i = null!);
+    static User() => SingletonRegistry.Add(static () =>
+    {
+        i = null!;
+        _lostStoreAlerted = null;
+    });
 
     public bool fromCloud;
     public bool fromServer;
@@ -89,20 +93,10 @@ public partial class User : UserBase
         SceneObject.KeepAcrossSceneLoads();
     }
 
-    internal static string ToRecordJson(object? value)
-    {
-        var serializer = JsonSerializer.Create(RecordJson);
-        using var writer = new StringWriter(CultureInfo.InvariantCulture);
-        serializer.Serialize(writer, value);
-        return writer.ToString();
-    }
+    internal static string ToRecordJson(object? value) => DataEx.Write(value, RecordJson);
 
-    internal static T? FromRecordJson<T>(string json)
-    {
-        var serializer = JsonSerializer.Create(RecordJson);
-        using var reader = new JsonTextReader(new StringReader(json));
-        return serializer.Deserialize<T>(reader);
-    }
+    /// <summary>One record's text: an empty text, or a second value after the record, does not read.</summary>
+    internal static T? FromRecordJson<T>(string json) => DataEx.Read<T>(json, RecordJson);
 
     /// <summary>The record's text for a log: it carries the id the server trusts, so in full only in development.</summary>
     internal static string ForLog(string json) => Device.IsEditor ? json : "record of " + json.Length + " chars";
@@ -147,6 +141,11 @@ public partial class User : UserBase
     private void AfterLoad(DataLogin login)
     {
         var data = login.user!;
+        // a record with holes would stop the steps below half way, and the auto-save with them
+        var mended = data.Mend();
+        if (mended.Count > 0)
+            Log.Warning("The loaded record had nothing usable in " + string.Join(", ", mended) + "; given a new record's values there");
+        login.now = UserData.InCalendar(login.now);
         this._ = data;
         CheckBlackUser();
         UpdateDataForNewVersion();
@@ -176,6 +175,7 @@ public partial class User : UserBase
     public DataLogin LoadFromClient()
     {
         var login = new DataLogin { now = Clock.UtcNow.ToLong() };
+        AlertIfStoreWasLost();
         if (!Preferences.HasKey(saveKey))
         {
             login.user = UserData.Default();
@@ -200,6 +200,20 @@ public partial class User : UserBase
         return login;
     }
 
+    // the store a lost preferences file was already reported for: each load of a scene asks for the record again
+    private static IPreferenceStore? _lostStoreAlerted;
+
+    /// <summary>A preferences file that did not read took the stored record with it: the player is told once.</summary>
+    private static void AlertIfStoreWasLost()
+    {
+        var store = Preferences.Store;
+        if (!store.FoundCorrupt || ReferenceEquals(store, _lostStoreAlerted))
+            return;
+        _lostStoreAlerted = store;
+        Log.Error("The preferences file did not read, so the stored record is gone from it (the file is kept aside); a new record is made");
+        ToastGroup.Alert(StringEx.L("Error")!);
+    }
+
     private static string FreeBrokenKey()
     {
         var key = brokenKey;
@@ -219,8 +233,11 @@ public partial class User : UserBase
         }
         try
         {
-            var lenient = req.Text.ToObject<DataLogin>();
-            if (lenient?.user is not null)
+            // only a reply that reads and has no record means none on the server; an empty one is a failure,
+            // or the next save would put a new record over the player's
+            var lenient = req.Text.ToObject<DataLogin>()
+                ?? throw new JsonSerializationException("The user-load reply holds no login");
+            if (lenient.user is not null)
             {
                 var login = FromRecordJson<DataLogin>(req.Text)!;
                 var held = login.user!.device;

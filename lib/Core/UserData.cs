@@ -63,10 +63,66 @@ public class UserData : UserDataBase
 
     public bool IsFilled() => !string.IsNullOrEmpty(nick);
 
+    // the last millisecond of the calendar as the record counts time
+    private static readonly ulong LastMs = DateTime.MaxValue.ToLong();
+
+    /// <summary>
+    /// Gives a loaded record what a new one has wherever it holds nothing usable: empty lists and maps for null
+    /// ones, zero for a null big number, a fresh entry for a null quest, and a last login inside the calendar.
+    /// Everything else is kept. Returns the names of the members it mended.
+    /// </summary>
+    internal List<string> Mend()
+    {
+        var mended = new List<string>();
+        Fill(ref soul, nameof(soul), mended);
+        Fill(ref coupons, nameof(coupons), mended);
+        Fill(ref rcd_str, nameof(rcd_str), mended);
+        Fill(ref rcd_int, nameof(rcd_int), mended);
+        Fill(ref dts_iap, nameof(dts_iap), mended);
+        Fill(ref rcd_gacha, nameof(rcd_gacha), mended);
+        Fill(ref dq, nameof(dq), mended);
+        Fill(ref rq, nameof(rq), mended);
+        FillEntries(dq, nameof(dq), mended);
+        FillEntries(rq, nameof(rq), mended);
+        if (lastLogin > LastMs)
+        {
+            // a date past the calendar cannot be compared with today; its end is the nearest one that can
+            lastLogin = LastMs;
+            mended.Add(nameof(lastLogin));
+        }
+        return mended;
+    }
+
+    /// <summary>A millisecond time as the record counts it, kept inside the calendar.</summary>
+    internal static ulong InCalendar(ulong ms) => Math.Min(ms, LastMs);
+
+    private static void Fill<T>(ref T field, string name, List<string> mended) where T : class, new()
+    {
+        if (field is not null)
+            return;
+        field = new T();
+        mended.Add(name);
+    }
+
+    private static void FillEntries(Dictionary<string, QuestData> quests, string name, List<string> mended)
+    {
+        List<string>? empty = null;
+        foreach (var (key, quest) in quests)
+        {
+            if (quest is null)
+                (empty ??= []).Add(key);
+        }
+        if (empty is null)
+            return;
+        foreach (var key in empty)
+            quests[key] = new QuestData();
+        mended.Add(name);
+    }
+
     public bool IsTutorialOver() => tut == -1;
 
     public void SetTutorialOver() => tut = -1;
 
     /// <summary>Energy available now: one point per <see cref="Def.EnergyCool"/> seconds since <see cref="dt_energy"/>.</summary>
-    public int GetEnergyCount() => dt_energy.GetChance(Def.EnergyCool, Def.EnergyMax + exEnergy);
+    public int GetEnergyCount() => dt_energy.GetChance(Def.EnergyCool, Def.EnergyMax.AddSaturated(exEnergy));
 }

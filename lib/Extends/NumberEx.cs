@@ -7,6 +7,9 @@ public static class NumberEx
 {
     public const string th = "th";
 
+    /// <summary>The sum held at the end of the int range instead of wrapping past it.</summary>
+    internal static int AddSaturated(this int me, int add) => (int)Math.Clamp((long)me + add, int.MinValue, int.MaxValue);
+
     public static int IncreasedPercent(this int me, int percent) => (int)MathF.Ceiling((percent * 0.01f + 1) * me);
 
     public static int IncreasedPercent(this int me, float percent) => (int)MathF.Ceiling((percent * 0.01f + 1) * me);

@@ -93,6 +93,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, new FilePreferenceStore(PrefsPath).GetInt("best"));
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{\"format\":1,\"values\":{\"best\":{\"i\":4}}}", false)]
+    [InlineData("not json at all", true)]
+    public void Open_File_TellsWhetherItsContentWasLost(string? content, bool corrupt)
+    {
+        if (content is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+            File.WriteAllText(PrefsPath, content);
+        }
+
+        var store = new FilePreferenceStore(PrefsPath);
+        store.SetInt("best", 5);
+        store.Save();
+
+        Assert.Equal(corrupt, store.FoundCorrupt);
+        Assert.False(new FilePreferenceStore(PrefsPath).FoundCorrupt);
+        Assert.False(new MemoryPreferenceStore().FoundCorrupt);
+    }
+
     [Fact]
     public void Save_WhenFolderCannotBeMade_LogsOnceAndStaysDirty()
     {

@@ -21,6 +21,7 @@ public sealed class AppHost : IDisposable
         User.i = null!;
         AdmobMng.i = null!;
         TitleScene.i = null!;
+        ToastGroup._i = null;
     }
 
     public HeadlessHost Host { get; }
@@ -39,6 +40,23 @@ public sealed class AppHost : IDisposable
         setUp?.Invoke(user);
         go.SetActive(true);
         return user;
+    }
+
+    /// <summary>
+    /// Whether an alert toast with exactly this text was shown: its slot holds the text in the alert colour. This
+    /// reads the toast itself, not the log, whose lines of other failures may hold the same word.
+    /// </summary>
+    public static bool Alerted(string text)
+    {
+        var group = ToastGroup._i;
+        if (!group.IsAlive())
+            return false;
+        for (var k = 0; k < group!.txts.Length; k++)
+        {
+            if (group.txts[k].Text == text && group.txts[k].Color == group.color_alert_txt)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Starts an asynchronous call with the main-thread context current, as a frame would.</summary>

@@ -209,6 +209,34 @@ public class UserRecordsTests : IDisposable
         Assert.Equal(4, events);
     }
 
+    public static TheoryData<string, Action<User, UserData>, Func<UserData, int>, int> Overflows => new()
+    {
+        // what is added, starting near the end of the int range; the counter read after; its value
+        { "money", (u, d) => { d.money = int.MaxValue - 1; u.AddResource("money", 5); }, d => d.money, int.MaxValue },
+        { "gem by the largest amount", (u, d) => { d.gem = int.MaxValue; u.AddResource("gem", int.MaxValue); }, d => d.gem, int.MaxValue },
+        { "negative stored money", (u, d) => { d.money = int.MinValue + 1; u.AddResource("money", 5); }, d => d.money, int.MinValue + 6 },
+        { "counter", (u, d) => { d.rcd_int["kill"] = int.MaxValue - 1; u.RecordCumulative("kill", 5); }, d => d.rcd_int["kill"], int.MaxValue },
+        { "counter downwards", (u, d) => { d.rcd_int["kill"] = int.MinValue + 1; u.RecordCumulative("kill", -5); }, d => d.rcd_int["kill"], int.MinValue },
+        { "daily quest", (u, d) => { d.dq["kill"] = new QuestData { v = int.MaxValue - 1 }; u.RecordCumulative("kill", 5); }, d => d.dq["kill"].v, int.MaxValue },
+        { "repeating quest", (u, d) => { d.rq["kill"] = new QuestData { v = int.MaxValue - 1 }; u.RecordCumulative("kill", 5); }, d => d.rq["kill"].v, int.MaxValue },
+        { "experience", (u, d) => { d.lv = 99; d.xp = int.MaxValue - 1; u.AddEXP(5); }, d => d.xp, int.MaxValue },
+        { "level", (u, d) => { d.lv = int.MaxValue - 1; u.AddLevel(5); }, d => d.lv, int.MaxValue },
+        { "extra energy", (u, d) => { d.exEnergy = int.MaxValue; u.RefillEnergy(1); }, d => d.exEnergy, int.MaxValue },
+        { "energy count at the largest extra", (u, d) => { d.exEnergy = int.MaxValue; d.dt_energy = Clock.UtcNow; }, d => d.GetEnergyCount(), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overflows))]
+    public void Counters_SumPastTheIntRange_SaturateInsteadOfWrapping(string what, Action<User, UserData> add, Func<UserData, int> counter, int expected)
+    {
+        GameData.meta.dq["kill"] = new QuestMeta { id = "kill", req = 10 };
+        GameData.meta.rq["kill"] = new QuestMeta { id = "kill", req = 10 };
+
+        add(_user, User.Data!);
+
+        Assert.True(counter(User.Data!) == expected, what + ": " + counter(User.Data!));
+    }
+
     [Fact]
     public void bRemovedAds_FlagInRecord_IsSeen()
     {

@@ -90,14 +90,21 @@ public class UserServerTests : IDisposable
     [Theory]
     [InlineData(500, "down")]
     [InlineData(200, "not json")]
+    [InlineData(200, "")]
+    [InlineData(200, "null")]
+    [InlineData(200, " null ")]
+    [InlineData(200, "{\"now\":1773144000000} {\"user\":{}}")]
     public void LoadOrNew_FailedOrUnreadableReply_AlertsErrorAndLeavesNoRecord(int status, string body)
     {
-        _server.Responder = (_, _) => (status, body);
+        _server.Responder = (path, _) => path == "user-load" ? (status, body) : (200, "");
 
         _app.Await(() => _user.LoadOrNew());
+        _app.Run(0.2f);
 
         Assert.Null(User.Data);
-        Assert.True(_app.Log.Contains("Error"));
+        Assert.True(AppHost.Alerted("Error"));
+        // nothing may reach the server's copy of the record
+        Assert.DoesNotContain(_server.Requests, r => r.Path == "user-save");
     }
 
     [Fact]

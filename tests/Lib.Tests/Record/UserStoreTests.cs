@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Services;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Lib.Tests.Record;
 
@@ -9,7 +11,31 @@ public class UserStoreTests : IDisposable
 
     private readonly AppHost _app = new(Noon, frameSeconds: 0.5f);
 
-    public void Dispose() => _app.Dispose();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zirkan-record-" + Guid.NewGuid().ToString("N"));
+
+    private string PrefsPath => Path.Combine(_dir, FilePreferenceStore.FileName);
+
+    public void Dispose()
+    {
+        _app.Dispose();
+        if (Directory.Exists(_dir))
+            Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>Writes the record into the preferences file and opens the store on it, as a new start would.</summary>
+    private void StoreInFile(string recordJson)
+    {
+        var writer = new FilePreferenceStore(PrefsPath);
+        writer.SetString("Reporter", recordJson.Encrypt(User.savePw));
+        writer.Save();
+        Preferences.Store = new FilePreferenceStore(PrefsPath);
+    }
+
+    private UserData RecordInFile()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        return User.FromRecordJson<UserData>(store.GetString("Reporter").Decrypt(User.savePw))!;
+    }
 
     private User LoadedUser(Action<User>? setUp = null)
     {
@@ -69,12 +95,24 @@ public class UserStoreTests : IDisposable
     [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]
     [InlineData("json-null-int")]
     [InlineData("json-broken")]
+    [InlineData("json-date-beyond-the-calendar")]
+    [InlineData("json-two-records")]
+    [InlineData("json-empty")]
+    [InlineData("json-null")]
     public void LoadOrNew_StoredRecordDoesNotRead_KeepsItAsideAlertsAndStartsANewRecord(string stored)
     {
-        if (stored == "json-null-int")
-            stored = "{\"nick\":\"kim\",\"gem\":null}".Encrypt(User.savePw);
-        else if (stored == "json-broken")
-            stored = "{\"nick\":\"kim\",".Encrypt(User.savePw);
+        var json = stored switch
+        {
+            "json-null-int" => "{\"nick\":\"kim\",\"gem\":null}",
+            "json-broken" => "{\"nick\":\"kim\",",
+            "json-date-beyond-the-calendar" => "{\"nick\":\"kim\",\"dt_saved\":\"10000-01-01T00:00:00Z\"}",
+            "json-two-records" => "{\"nick\":\"kim\"} {\"nick\":\"lee\"}",
+            "json-empty" => "",
+            "json-null" => "null",
+            _ => null,
+        };
+        if (json is not null)
+            stored = json.Encrypt(User.savePw);
         Preferences.SetString("Reporter", stored);
 
         LoadedUser();
@@ -82,7 +120,84 @@ public class UserStoreTests : IDisposable
         Assert.True(User.IsFilled());
         Assert.Equal("test-device-id", User.Data!.nick);
         Assert.Equal(stored, Preferences.GetString("Reporter_broken"));
-        Assert.True(_app.Log.Contains("Error"));
+        Assert.True(AppHost.Alerted("Error"));
+    }
+
+    public static TheoryData<string, string> DamagedMembers => new()
+    {
+        // member, the JSON value the stored record holds for it
+        { "soul", "null" },
+        { "coupons", "null" },
+        { "rcd_str", "null" },
+        { "rcd_int", "null" },
+        { "dts_iap", "null" },
+        { "rcd_gacha", "null" },
+        { "dq", "null" },
+        { "rq", "null" },
+        { "dq", "{\"kill\":null}" },
+        { "rq", "{\"kill\":null}" },
+        { "lastLogin", "18446744073709551615" },
+        { "lastLogin", "253402300800000" },
+        { "dt_saved", "\"0001-01-01T00:00:00+14:00\"" },
+        { "dt_energy", "\"9999-12-31T23:59:59-14:00\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedMembers))]
+    public void LoadOrNew_DamagedMemberInTheFileStore_LoadsTheRecordUsableAndAutoSaves(string member, string value)
+    {
+        GameData.meta.dq["kill"] = new QuestMeta { id = "kill", req = 10 };
+        GameData.meta.rq["kill"] = new QuestMeta { id = "kill", req = 10 };
+        var stored = UserData.Default();
+        stored.nick = "kim";
+        stored.gem = 1234;
+        stored.tut = -1;
+        stored.lastLogin = Noon.AddDays(-1).ToLong();
+        var json = JObject.Parse(User.ToRecordJson(stored));
+        json[member] = JToken.Parse(value);
+        StoreInFile(json.ToString(Formatting.None));
+
+        var user = LoadedUser();
+
+        var d = User.Data!;
+        Assert.Equal(("kim", 1234), (d.nick, d.gem));
+        Assert.False(AppHost.Alerted("Error"));
+        Assert.DoesNotContain("null", JObject.Parse(User.ToRecordJson(d))[member]!.ToString(Formatting.None), StringComparison.Ordinal);
+        // the after-load steps ran to their end
+        Assert.Equal(Noon.ToLong(), d.lastLogin);
+        Assert.False(user.bRemovedAds());
+        user.RecordCumulative("kill", 2);
+        user.RecordtHigh("kill", 3);
+        user.RecordGacha(5);
+        Assert.True(user.AddResourceBig("soul", new BigNumber(5)));
+        Assert.True(user.AddResource("money", 1));
+        Assert.Equal(3, d.dq["kill"].v);
+
+        _app.Clock.Advance(TimeSpan.FromMinutes(11));
+        _app.Host.StepSeconds(60f);
+        Preferences.Save();
+        var saved = RecordInFile();
+        Assert.Equal(_app.Clock.UtcNow, saved.dt_saved);
+        Assert.Equal(3, saved.rcd_int["kill"]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LoadOrNew_PreferencesFileDidNotRead_AlertsErrorOnceAndStartsANewRecord(bool corrupt)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath, corrupt ? "{\"format\":1,\"values\":{\"Reporter\":{\"s\":" : "{\"format\":1,\"values\":{}}");
+        Preferences.Store = new FilePreferenceStore(PrefsPath);
+
+        var user = LoadedUser();
+        // the owner outlives scene loads, and each load of the game's scene asks for the record again
+        _app.Await(() => user.LoadOrNew());
+
+        Assert.Equal(corrupt, AppHost.Alerted("Error"));
+        Assert.Equal(corrupt ? 1 : 0, _app.Log.Entries.Count(e => e.Text == "!-- Error"));
+        Assert.Equal("test-device-id", User.Data!.nick);
+        Assert.Equal(corrupt, Directory.GetFiles(_dir, FilePreferenceStore.FileName + ".corrupt-*").Length == 1);
     }
 
     [Fact]
