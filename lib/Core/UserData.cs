@@ -68,12 +68,18 @@ public class UserData : UserDataBase
 
     /// <summary>
     /// Gives a loaded record what a new one has wherever it holds nothing usable: empty lists and maps for null
-    /// ones, zero for a null big number, a fresh entry for a null quest, and a last login inside the calendar.
-    /// Everything else is kept. Returns the names of the members it mended.
+    /// ones, zero for a null big number, a fresh entry for a null quest, a new record's nickname for an empty
+    /// one, and a last login inside the calendar. Everything else is kept. Returns the names of the members it mended.
     /// </summary>
     internal List<string> Mend()
     {
         var mended = new List<string>();
+        if (string.IsNullOrEmpty(nick))
+        {
+            // NOTE: the start-up waits for a nickname with no time-out; a damaged record would hold it for ever
+            nick = DefaultNick;
+            mended.Add(nameof(nick));
+        }
         Fill(ref soul, nameof(soul), mended);
         Fill(ref coupons, nameof(coupons), mended);
         Fill(ref rcd_str, nameof(rcd_str), mended);
