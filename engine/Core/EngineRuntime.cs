@@ -116,7 +116,9 @@ public sealed class EngineRuntime : IDisposable
     /// 5. after-all-updates calls, then the systems' late step (tweens advance, then layout);
     /// 6. fixed physics steps at the fixed rate, accumulated from scaled time, with the behaviours' fixed calls;
     /// 7. end-of-frame waits resume; systems' end of frame; deferred destroys happen; a requested scene load
-    ///    takes effect.
+    ///    takes effect: the old scenes unload, the new one is built and its creation handlers run, the destroys
+    ///    they asked for happen, the scene-loaded event is raised, then the systems' scene-loaded step lays the
+    ///    scene out, so the frame drawn after this step and the next frame's input see it in place.
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
@@ -328,12 +330,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void ApplyDestroys()
+    private void ApplyDestroys() => ApplyDestroysFrom(0);
+
+    /// <summary>Where the deferred destroys asked from now on begin; see <see cref="ApplyDestroysFrom"/>.</summary>
+    internal int DestroyMark => _destroyQueue.Count;
+
+    /// <summary>Destroys now what was asked since <paramref name="mark"/>, leaving earlier requests for the frame's end.</summary>
+    internal void ApplyDestroysFrom(int mark)
     {
         // destroy handlers may destroy more objects; those go in the same pass
-        for (var i = 0; i < _destroyQueue.Count; i++)
+        for (var i = mark; i < _destroyQueue.Count; i++)
             DestroyNow(_destroyQueue[i]);
-        _destroyQueue.Clear();
+        if (mark < _destroyQueue.Count)
+            _destroyQueue.RemoveRange(mark, _destroyQueue.Count - mark);
     }
 
     internal static void DestroyNow(EngineObject obj)

@@ -28,7 +28,7 @@ public abstract class FrameSystem
     {
     }
 
-    /// <summary>Called when a scene load replaced the loaded scenes.</summary>
+    /// <summary>Called at the end of every scene load, after its creation handlers and the scene-loaded event.</summary>
     public virtual void SceneLoaded(EngineRuntime runtime, Scene scene)
     {
     }

@@ -92,6 +92,7 @@ public sealed class SceneManager
             return null;
         }
 
+        var destroyMark = _rt.DestroyMark;
         if (!additive)
             UnloadAll();
         var scene = new Scene(name, BuildList.IndexOf(name));
@@ -100,6 +101,23 @@ public sealed class SceneManager
         var roots = SceneFileLoader.Build(data, scene, _rt.Resources);
         for (var i = 0; i < roots.Count; i++)
             _rt.LifecycleInternal.RunCreationHandlers(roots[i]);
+
+        // NOTE: what the load's handlers destroyed (a second singleton removing its own object) goes now, not at the
+        // end of the next frame: it would get a first-frame and an every-frame call and be drawn once
+        // (SceneLoadTests.SceneLoad_DestroyAskedByACreationHandler_HappensBeforeTheNextFrame)
+        _rt.ApplyDestroysFrom(destroyMark);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception ex)
+        {
+            Services.Log.Exception(ex, "Scene-loaded handler failed");
+        }
+
+        // NOTE: the systems come last so the layout pass of the UI's system places what the handlers changed too:
+        // the window draws right after the frame that loaded, and the next frame's input hit-tests before any
+        // other layout (SceneLoadTests.SceneLoad_FirstDrawList_HasEveryCellInItsGridPlace)
         for (var i = 0; i < _rt.Systems.Count; i++)
         {
             try
@@ -110,15 +128,6 @@ public sealed class SceneManager
             {
                 Services.Log.Exception(ex, $"{_rt.Systems[i].GetType().Name} failed");
             }
-        }
-
-        try
-        {
-            SceneLoaded?.Invoke(scene);
-        }
-        catch (Exception ex)
-        {
-            Services.Log.Exception(ex, "Scene-loaded handler failed");
         }
 
         return scene;

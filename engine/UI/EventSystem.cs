@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// The UI's frame system: hit-tests the pointers and dispatches pointer, drag, scroll and selection events in
 /// the frame's input step, and in the late step advances cross-fades, then sizes root canvases to the screen and
-/// runs the layout pass. It is installed on the runtime by the first canvas that is enabled, or by
+/// runs the layout pass; a scene load gets a layout pass of its own, so its first drawn frame is in place. It is installed on the runtime by the first canvas that is enabled, or by
 /// <see cref="Install"/>. Its <see cref="Order"/> is <see cref="SystemOrder"/>; tweens use a lower order so
 /// layout sees their results in the same frame.
 /// </summary>
@@ -337,6 +337,21 @@ public sealed class EventSystem : FrameSystem
 
         if (w < _fades.Count)
             _fades.RemoveRange(w, _fades.Count - w);
+        LayOut();
+    }
+
+    /// <summary>Forgets the old scene's pointer state and lays the new scene out before it is drawn or hit-tested.</summary>
+    public override void SceneLoaded(EngineRuntime runtime, Scene scene)
+    {
+        if (!_selected.IsAlive())
+            _selected = null;
+        foreach (var p in _pointers.Values)
+            ResetPointer(p);
+        LayOut();
+    }
+
+    private void LayOut()
+    {
         UpdateRootCanvases();
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -344,14 +359,6 @@ public sealed class EventSystem : FrameSystem
             if (c.IsActiveAndEnabled && c.IsRootCanvas && c.RectTransform is { } rt)
                 LayoutRebuilder.Rebuild(rt);
         }
-    }
-
-    public override void SceneLoaded(EngineRuntime runtime, Scene scene)
-    {
-        if (!_selected.IsAlive())
-            _selected = null;
-        foreach (var p in _pointers.Values)
-            ResetPointer(p);
     }
 
     private void UpdateRootCanvases()

@@ -64,4 +64,30 @@ public sealed class StartSequenceTests : IDisposable
         Assert.Equal("title", _host.Runtime.Scenes.ActiveScene!.Name);
         Assert.False(logo.IsAlive());
     }
+
+    [Fact]
+    public void Logo_LoadsTheTitle_FirstDrawnFrameHasEveryCellInItsGridPlace()
+    {
+        _host.LoadScene("logo");
+        _host.StepUntil(() => _host.Runtime.Scenes.ActiveScene!.Name == "title", 600, "the logo should load the title");
+
+        // what the window draws right after the frame of the load
+        var first = CellPlaces();
+        _host.StepFrames(10);
+        var settled = CellPlaces();
+
+        Assert.Equal(56, first.Count);
+        Assert.Equal(7, first.Select(p => p.X).Distinct().Count());
+        Assert.Equal(8, first.Select(p => p.Y).Distinct().Count());
+        Assert.Equal(settled, first);
+    }
+
+    private static List<System.Numerics.Vector2> CellPlaces()
+    {
+        var items = new List<Engine.UI.UIDrawItem>();
+        Engine.UI.UIRenderQueue.Collect(items);
+        return items.Where(d => d.Graphic.GetComponent<Item>() is { } cell && cell.bg == d.Graphic)
+            .Select(d => Engine.UI.UIRenderQueue.ScreenRect(d.Graphic.RectTransform!).Center)
+            .ToList();
+    }
 }

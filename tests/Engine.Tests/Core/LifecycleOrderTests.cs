@@ -14,7 +14,11 @@ public sealed class LifecycleOrderTests : IDisposable
     public LifecycleOrderTests()
     {
         HookTrace.Clear();
-        _res.Write("Scenes/LifecycleNext.json", """{"objects":[{"name":"next","components":[{"type":"NextSceneProbe"}]}]}""");
+        _res.Write("Scenes/LifecycleNext.json", """
+            {"objects":[{"name":"next","components":[{"type":"NextSceneProbe"}]},
+                        {"name":"ui","rect":{},"components":[{"type":"Canvas"},{"type":"LayoutProbe"}],"children":[
+                          {"name":"dup","components":[{"type":"SelfDestroyingProbe"}]}]}]}
+            """);
         _host = new HeadlessHost(0.02f, _res.Root);
     }
 
@@ -47,6 +51,30 @@ public sealed class LifecycleOrderTests : IDisposable
     private sealed class NextSceneProbe : Behaviour
     {
         protected override void OnCreate() => HookTrace.Add("7 loaded scene: creation handler");
+    }
+
+    /// <summary>Removes its own object while being created, as a second singleton instance does.</summary>
+    private sealed class SelfDestroyingProbe : Behaviour
+    {
+        protected override void OnCreate() => Destroy(SceneObject);
+
+        protected override void OnFirstFrame() => HookTrace.Add("loaded scene: destroyed object got a first-frame call");
+
+        protected override void OnDestroy() => HookTrace.Add("7 loaded scene: destroy asked by a creation handler");
+    }
+
+    /// <summary>Stands in the loaded scene's UI and records the real layout pass, which only a load runs in frame 2.</summary>
+    private sealed class LayoutProbe : Behaviour, Engine.UI.ILayoutController
+    {
+        public void SetLayoutHorizontal()
+        {
+            if (Time.FrameCount == 2)
+                HookTrace.Add("7 loaded scene laid out");
+        }
+
+        public void SetLayoutVertical()
+        {
+        }
     }
 
     private sealed class StepRecorder : FrameSystem
@@ -167,7 +195,8 @@ public sealed class LifecycleOrderTests : IDisposable
         new SceneObject("probe").AddComponent<FrameProbe>().Victim = victim;
         _host.StepFrames(2);
 
-        // the numbers are the steps of the frame order on EngineRuntime.Step
+        // the numbers are the steps of the frame order on EngineRuntime.Step; the loaded scene is in place when
+        // the frame is drawn, before any later frame runs
         Assert.Equal(
             [
                 "1 input dispatch",
@@ -188,7 +217,9 @@ public sealed class LifecycleOrderTests : IDisposable
                 "7 scene load: old object disabled",
                 "7 scene load: old object destroyed",
                 "7 loaded scene: creation handler",
+                "7 loaded scene: destroy asked by a creation handler",
                 "7 scene-loaded event",
+                "7 loaded scene laid out",
             ],
             HookTrace.Events);
         Assert.Empty(_host.Log.Entries);

@@ -341,6 +341,109 @@ public sealed class SceneLoadTests : IDisposable
         Assert.True(_host.Log.Contains(LogLevel.Error, "5"));
     }
 
+    private sealed class TapProbe : Behaviour
+    {
+        private void _Tap() => HookTrace.Add(Name + " tapped");
+    }
+
+    private void WriteGridScene() => _res.Write("Scenes/Grid.json", """
+        {"objects":[{"name":"Canvas","rect":{},"components":[{"type":"Canvas"},{"type":"GraphicRaycaster"}],"children":[
+          {"name":"grid","rect":{"size":[200,200]},"components":[
+            {"type":"GridLayoutGroup","cellSize":[100,100],"spacing":[0,0],"constraint":"FixedColumnCount","constraintCount":2,
+             "childAlignment":"UpperLeft"}],
+           "children":[
+            {"name":"c0","rect":{"size":[10,10]},"components":[{"type":"Image"},{"type":"TapProbe"},
+              {"type":"Button","onClick":[{"target":".","component":"TapProbe","method":"_Tap"}]}]},
+            {"name":"c1","rect":{"size":[10,10]},"components":[{"type":"Image"},{"type":"TapProbe"},
+              {"type":"Button","onClick":[{"target":".","component":"TapProbe","method":"_Tap"}]}]},
+            {"name":"c2","rect":{"size":[10,10]},"components":[{"type":"Image"},{"type":"TapProbe"},
+              {"type":"Button","onClick":[{"target":".","component":"TapProbe","method":"_Tap"}]}]}]}]}]}
+        """);
+
+    // the 200x200 grid stands at the centre of the 1080x1920 screen, cells in two columns from the top left
+    private static readonly Vector2[] GridPlaces = [new(490, 1010), new(590, 1010), new(490, 910)];
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SceneLoad_FirstDrawList_HasEveryCellInItsGridPlace(bool duringAFrame)
+    {
+        WriteGridScene();
+        Engine.UI.EventSystem.Install(_host.Runtime);
+        if (duringAFrame)
+        {
+            _host.Step();
+            _host.Runtime.Scenes.Load("Grid");
+            _host.Step();
+        }
+        else
+        {
+            _host.LoadScene("Grid");
+        }
+
+        // what a window would draw right now, before another frame runs
+        var items = new List<Engine.UI.UIDrawItem>();
+        Engine.UI.UIRenderQueue.Collect(items);
+        var places = items.ConvertAll(d => (d.Graphic.Name, Engine.UI.UIRenderQueue.ScreenRect(d.Graphic.RectTransform!).Center));
+        Assert.Equal([("c0", GridPlaces[0]), ("c1", GridPlaces[1]), ("c2", GridPlaces[2])], places);
+    }
+
+    [Fact]
+    public void SceneLoad_TapInTheFirstFrameAfterIt_ReachesTheCellDrawnThere()
+    {
+        WriteGridScene();
+        Engine.UI.EventSystem.Install(_host.Runtime);
+        _host.Step();
+        _host.Runtime.Scenes.Load("Grid");
+        _host.Step();
+        HookTrace.Clear();
+
+        _host.Tap(GridPlaces[1]);
+
+        Assert.Equal(["c1 tapped"], HookTrace.Events);
+    }
+
+    /// <summary>Destroys its own object while being created, as a second singleton instance does.</summary>
+    private sealed class DestroysItself : Behaviour
+    {
+        protected override void OnCreate() => Destroy(SceneObject);
+
+        protected override void OnFirstFrame() => HookTrace.Add(Name + " first frame");
+
+        protected override void OnUpdate() => HookTrace.Add(Name + " updated");
+
+        protected override void OnDestroy() => HookTrace.Add(Name + " destroyed");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SceneLoad_DestroyAskedByACreationHandler_HappensBeforeTheNextFrame(bool duringAFrame)
+    {
+        _res.Write("Scenes/Dup.json", """
+            {"objects":[{"name":"Canvas","rect":{},"components":[{"type":"Canvas"}],"children":[
+              {"name":"dup","rect":{"size":[10,10]},"components":[{"type":"Image"},{"type":"DestroysItself"}]}]}]}
+            """);
+        Engine.UI.EventSystem.Install(_host.Runtime);
+        if (duringAFrame)
+        {
+            _host.Runtime.Scenes.Load("Dup");
+            _host.Step();
+        }
+        else
+        {
+            _host.LoadScene("Dup");
+        }
+
+        Assert.Equal(["dup destroyed"], HookTrace.Events);
+        Assert.Null(SceneObject.Find("dup"));
+        var items = new List<Engine.UI.UIDrawItem>();
+        Engine.UI.UIRenderQueue.Collect(items);
+        Assert.Empty(items);
+        _host.StepFrames(2);
+        Assert.Equal(["dup destroyed"], HookTrace.Events);
+    }
+
     private sealed class ThrowingSceneSystem : FrameSystem
     {
         public override void SceneLoaded(EngineRuntime runtime, Scene scene) => throw new InvalidOperationException("system scene hook broke");

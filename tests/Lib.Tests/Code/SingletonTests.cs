@@ -8,6 +8,13 @@ public sealed class SgManager : MonoSingleton<SgManager>
 {
     public static readonly List<string> Calls = [];
 
+    /// <summary>First-frame and every-frame calls, apart from <see cref="Calls"/> so the Init cases need not step.</summary>
+    public static readonly List<string> Frames = [];
+
+    protected override void OnFirstFrame() => Frames.Add("first:" + Name);
+
+    protected override void OnUpdate() => Frames.Add("update:" + Name);
+
     public override void Init()
     {
         Calls.Add((didInit ? "again:" : "init:") + Name);
@@ -86,6 +93,7 @@ public sealed class SingletonTests : IDisposable
     {
         SingletonRegistry.ResetAll();
         SgManager.Calls.Clear();
+        SgManager.Frames.Clear();
         _res.Write("Scenes/two.json", """{"objects":[{"name":"a","components":[{"type":"SgManager"}]},{"name":"b","components":[{"type":"SgManager"}]}]}""")
             .Write("Scenes/early.json", """{"objects":[{"name":"reader","components":[{"type":"SgEarlyReader"}]},{"name":"late","components":[{"type":"SgLate"}]}]}""")
             .Write("Scenes/kept.json", """{"objects":[{"name":"kept","components":[{"type":"SgKept"}]}]}""")
@@ -118,9 +126,11 @@ public sealed class SingletonTests : IDisposable
     {
         using var host = Host();
         host.LoadScene("two");
+        Assert.Null(SceneObject.Find("b"));
         host.Step();
 
         Assert.Equal(["init:a"], SgManager.Calls);
+        Assert.Equal(["first:a", "update:a"], SgManager.Frames);
         Assert.Equal("a", SgManager.i.SceneObject.Name);
         Assert.Null(SceneObject.Find("b"));
         Assert.NotNull(SceneObject.Find("a"));
