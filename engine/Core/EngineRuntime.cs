@@ -115,10 +115,11 @@ public sealed class EngineRuntime : IDisposable
     ///    delayed calls by name fire, awaitable delays complete, continuations posted to the main thread run;
     /// 5. after-all-updates calls, then the systems' late step (tweens advance, then layout);
     /// 6. fixed physics steps at the fixed rate, accumulated from scaled time, with the behaviours' fixed calls;
-    /// 7. end-of-frame waits resume; systems' end of frame; deferred destroys happen; a requested scene load
-    ///    takes effect: the old scenes unload, the new one is built and its creation handlers run, the destroys
-    ///    they asked for happen, the scene-loaded event is raised, then the systems' scene-loaded step lays the
-    ///    scene out, so the frame drawn after this step and the next frame's input see it in place.
+    /// 7. end-of-frame waits resume; systems' end of frame; deferred destroys happen; the scene loads requested
+    ///    take effect in the order asked, each in turn: the old scenes unload (not for an additive load), the new
+    ///    one is built and its creation handlers run, the destroys they asked for happen, the scene-loaded event
+    ///    is raised, then the systems' scene-loaded step lays the scenes out, so the frame drawn after this step
+    ///    and the next frame's input see them in place.
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
@@ -223,7 +224,7 @@ public sealed class EngineRuntime : IDisposable
         RunDelayedDestroys();
         ApplyDestroys();
         if (Scenes.HasRequest)
-            Scenes.ApplyRequest();
+            Scenes.ApplyRequests();
         CompactBehaviours();
         Input.EndFrame();
     }

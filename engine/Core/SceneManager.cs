@@ -3,14 +3,15 @@ namespace Engine.Core;
 
 /// <summary>
 /// The loaded scenes of a runtime. Scene files live under "Scenes/" in the resources; the build list names them in
-/// build-index order. Loads requested during a frame take effect at its end.
+/// build-index order. Loads requested during a frame take effect at its end, in the order asked.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly EngineRuntime _rt;
     private readonly List<Scene> _loaded = [];
     private readonly Scene _persistent;
-    private (string Name, bool Additive)? _request;
+    private readonly List<(string Name, bool Additive)> _requests = [];
+    private readonly List<(string Name, bool Additive)> _applying = [];
 
     internal SceneManager(EngineRuntime rt)
     {
@@ -39,8 +40,17 @@ public sealed class SceneManager
         return ActiveScene;
     }
 
-    /// <summary>Asks for a scene to replace all loaded ones at the end of this frame.</summary>
-    public void Load(string name) => _request = (name, false);
+    /// <summary>
+    /// Asks for a scene to replace all loaded ones at the end of this frame. Loads asked earlier in the frame would
+    /// be unloaded by it at once: they are dropped, with a warning.
+    /// </summary>
+    public void Load(string name)
+    {
+        for (var i = 0; i < _requests.Count; i++)
+            Services.Log.Warning($"Scene load of '{_requests[i].Name}' dropped: '{name}' replaces all scenes in the same frame");
+        _requests.Clear();
+        _requests.Add((name, false));
+    }
 
     public void Load(int buildIndex)
     {
@@ -53,17 +63,19 @@ public sealed class SceneManager
         Load(BuildList[buildIndex]);
     }
 
-    /// <summary>Asks for a scene to be loaded beside the loaded ones at the end of this frame.</summary>
-    public void LoadAdditive(string name) => _request = (name, true);
+    /// <summary>Asks for a scene to be loaded beside the loaded ones at the end of this frame, after earlier requests.</summary>
+    public void LoadAdditive(string name) => _requests.Add((name, true));
 
-    internal bool HasRequest => _request is not null;
+    internal bool HasRequest => _requests.Count > 0;
 
-    internal void ApplyRequest()
+    /// <summary>Applies this frame's requests in the order asked; loads asked by their handlers wait for the next frame.</summary>
+    internal void ApplyRequests()
     {
-        if (_request is not { } req)
-            return;
-        _request = null;
-        LoadNow(req.Name, req.Additive);
+        _applying.AddRange(_requests);
+        _requests.Clear();
+        for (var i = 0; i < _applying.Count; i++)
+            LoadNow(_applying[i].Name, _applying[i].Additive);
+        _applying.Clear();
     }
 
     /// <summary>Loads a scene at once (used at start-up and by tests). Returns null when the scene file is missing.</summary>

@@ -444,6 +444,40 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(["dup destroyed"], HookTrace.Events);
     }
 
+    public static TheoryData<string[], string[], string?> RequestsInOneFrame => new()
+    {
+        // requests in the order asked ("+" an additive load), the scenes loaded after the frame, the one dropped
+        { ["+A"], ["Test", "A"], null },
+        { ["A", "+B"], ["A", "B"], null },
+        { ["+A", "+B"], ["Test", "A", "B"], null },
+        { ["A", "B"], ["B"], "A" },
+        { ["+A", "B"], ["B"], "A" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RequestsInOneFrame))]
+    public void SceneLoad_SeveralRequestsInOneFrame_AreAppliedInOrderOrTheReplacedOneIsLogged(string[] requests, string[] loaded, string? dropped)
+    {
+        foreach (var name in new[] { "A", "B" })
+            _res.Write($"Scenes/{name}.json", $$"""{"objects": [{"name": "{{name}}", "components": [{"type": "LoadNote", "note": "{{name}} created"}]}]}""");
+        var scenes = _host.Runtime.Scenes;
+        foreach (var r in requests)
+        {
+            if (r[0] == '+')
+                scenes.LoadAdditive(r[1..]);
+            else
+                scenes.Load(r);
+        }
+
+        _host.Step();
+
+        Assert.Equal(loaded, scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(loaded.Where(n => n != "Test").Select(n => n + " created"), HookTrace.Events);
+        Assert.Equal(loaded[^1], scenes.ActiveScene!.Name);
+        Assert.Equal(dropped is not null, _host.Log.Contains(LogLevel.Warning, $"'{dropped}'"));
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     private sealed class ThrowingSceneSystem : FrameSystem
     {
         public override void SceneLoaded(EngineRuntime runtime, Scene scene) => throw new InvalidOperationException("system scene hook broke");
