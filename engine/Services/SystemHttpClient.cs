@@ -26,8 +26,9 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
             return request.Complete(WebRequestResult.ConnectionError, 0, "Malformed URL", "");
 
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        // a timer holds about 24.8 days at most and throws beyond that; such a time-out is clamped to it
         if (timeoutSeconds > 0)
-            timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+            timeout.CancelAfter(TimeSpan.FromMilliseconds(Math.Min(timeoutSeconds * 1000.0, int.MaxValue)));
         long code = 0;
         try
         {

@@ -117,6 +117,22 @@ public sealed class HttpTests : IDisposable
         Assert.Equal("", request.Text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(2_147_484)]
+    [InlineData(4_294_968)]
+    [InlineData(int.MaxValue)]
+    public async Task Send_NoOrVeryLongTimeout_IsAnsweredNotAnException(int timeoutSeconds)
+    {
+        using var server = new TestHttpServer(200, "ok");
+
+        var request = await _client.GetAsync(server.Url("/"), timeoutSeconds);
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal("ok", request.Text);
+    }
+
     [Fact]
     public async Task Send_CallerCancels_IsConnectionErrorNotAnException()
     {
