@@ -6,8 +6,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Parses the markup of rich text: &lt;color=name|#RRGGBB|#RRGGBBAA&gt;, &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;, their
-/// closing tags, and &lt;sprite name="..."&gt; icons. It never fails: a tag left open runs to the end, and an
-/// unknown tag, a tag with a bad value or a closing tag with nothing open is shown as text.
+/// closing tags, and &lt;sprite name="..."&gt; icons, each only in that exact form. It never fails: a tag left
+/// open runs to the end, and an unknown tag, a tag with a bad value or spaces, or a closing tag with nothing open
+/// is shown as text.
 /// </summary>
 public static class RichText
 {
@@ -103,8 +104,10 @@ public static class RichText
 
     private static bool TryClassify(ReadOnlySpan<char> body, State state, out Tag tag)
     {
+        // NOTE: only the exact form is a tag, with no spaces around the name or the value: "a < b > c" is a
+        // comparison the player typed, not bold (RichTextTests.Parse_UnclosedUnknownOrMalformed_...)
         tag = default;
-        var b = body.Trim();
+        var b = body;
         if (b.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
             tag = new Tag(TagKind.Bold, default, 0, null);
@@ -164,10 +167,9 @@ public static class RichText
             return false;
         }
 
-        if (b.StartsWith("sprite", StringComparison.OrdinalIgnoreCase) && b.Length > 6 && char.IsWhiteSpace(b[6]))
+        if (b.StartsWith("sprite ", StringComparison.OrdinalIgnoreCase))
         {
-            var rest = b[6..].Trim();
-            if (TryValue(rest, "name", out var nv))
+            if (TryValue(b[7..], "name", out var nv))
             {
                 var n = Unquote(nv);
                 if (n.Length > 0)
@@ -181,16 +183,14 @@ public static class RichText
         return false;
     }
 
+    /// <summary>The value of "key=value", or false; a value with a space at either end is no value.</summary>
     private static bool TryValue(ReadOnlySpan<char> body, string key, out ReadOnlySpan<char> value)
     {
         value = default;
-        if (!body.StartsWith(key, StringComparison.OrdinalIgnoreCase))
+        if (body.Length <= key.Length + 1 || !body.StartsWith(key, StringComparison.OrdinalIgnoreCase) || body[key.Length] != '=')
             return false;
-        var rest = body[key.Length..].TrimStart();
-        if (rest.Length == 0 || rest[0] != '=')
-            return false;
-        value = rest[1..].Trim();
-        return value.Length > 0;
+        value = body[(key.Length + 1)..];
+        return !char.IsWhiteSpace(value[0]) && !char.IsWhiteSpace(value[^1]);
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v)

@@ -48,6 +48,13 @@ public sealed class RichTextTests
     [InlineData("a < b and c > d", new[] { "a < b and c > d[]" })]
     [InlineData("unterminated <b", new[] { "unterminated <b[]" })]
     [InlineData("<color=#12345>x", new[] { "<color=#12345>x[]" })]
+    [InlineData("a < b > c", new[] { "a < b > c[]" })]
+    [InlineData("x <b >y", new[] { "x <b >y[]" })]
+    [InlineData("< i>y", new[] { "< i>y[]" })]
+    [InlineData("<color = red>r", new[] { "<color = red>r[]" })]
+    [InlineData("<size=40 >s", new[] { "<size=40 >s[]" })]
+    [InlineData("<sprite name = coin>", new[] { "<sprite name = coin>[]" })]
+    [InlineData("<b>b< /b>", new[] { "b< /b>[b]" })]
     public void Parse_UnclosedUnknownOrMalformed_NeverFailsAndShowsBadTagsAsText(string text, string[] expected) => Assert.Equal(expected, Parse(text));
 
     [Fact]
