@@ -151,6 +151,9 @@ public sealed class DesktopWindow : Game
         base.Update(gameTime);
     }
 
+    // skipping here, not in Draw, leaves the last shown frame on screen: nothing is cleared or presented
+    protected override bool BeginDraw() => _handler.HasFrameToShow && base.BeginDraw();
+
     protected override void Draw(GameTime gameTime)
     {
         FrameCount++;

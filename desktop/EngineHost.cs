@@ -24,12 +24,14 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     private GameWindow? _gameWindow;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
+    private bool _sceneLoadedInStep;
 
     public EngineHost(EngineRuntime runtime, float aspect = 9f / 16f)
     {
         Runtime = runtime;
         Aspect = aspect;
         EventSystem.Install(runtime);
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     public EngineRuntime Runtime { get; }
@@ -72,8 +74,16 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         UpdateScreenArea();
     }
 
+    /// <summary>
+    /// False after a step that ended in a scene load. The new scene is laid out, but its first-frame calls (where
+    /// its managers open their overlays) come in the next step, so the window keeps the last frame on screen until
+    /// then instead of showing a half-started scene.
+    /// </summary>
+    public bool HasFrameToShow => !_sceneLoadedInStep;
+
     public void Update(float deltaSeconds)
     {
+        _sceneLoadedInStep = false;
         if (_window is null)
             return;
         UpdateScreenArea();
@@ -140,6 +150,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
 
     public void Dispose()
     {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         if (_gameWindow is not null)
         {
             _gameWindow.TextInput -= OnTextInput;
@@ -180,6 +191,8 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         _window.CaptureArea = ScreenArea;
         Runtime.Input.ScreenSize = new System.Numerics.Vector2(ScreenArea.Width, ScreenArea.Height);
     }
+
+    private void OnSceneLoaded(Scene scene) => _sceneLoadedInStep = true;
 
     private void OnTextInput(object? sender, TextInputEventArgs e) => Input.OnTextInput(e.Character);
 

@@ -9,6 +9,9 @@ public interface IWindowHandler
     /// <summary>One engine step of <paramref name="deltaSeconds"/> real seconds.</summary>
     void Update(float deltaSeconds);
 
+    /// <summary>False when the frame just stepped is not to be shown; the window then keeps the last one on screen.</summary>
+    bool HasFrameToShow => true;
+
     /// <summary>Draws the frame into the window's current render target (cleared already).</summary>
     void Draw(DesktopWindow window);
 

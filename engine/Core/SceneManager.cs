@@ -128,7 +128,7 @@ public sealed class SceneManager
         }
 
         // NOTE: the systems come last so the layout pass of the UI's system places what the handlers changed too:
-        // the window draws right after the frame that loaded, and the next frame's input hit-tests before any
+        // a host may draw right after the frame that loaded, and the next frame's input hit-tests before any
         // other layout (SceneLoadTests.SceneLoad_FirstDrawList_HasEveryCellInItsGridPlace)
         for (var i = 0; i < _rt.Systems.Count; i++)
         {

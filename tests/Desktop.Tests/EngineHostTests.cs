@@ -40,6 +40,46 @@ public sealed class EngineHostTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(540, 960), _host.Runtime.Input.ScreenSize);
     }
 
+    [WindowFact]
+    public void Window_FrameThatLoadedAScene_IsNotShownUntilTheSceneHadItsFirstFrame()
+    {
+        TestDisplay.Require();
+        var root = Directory.CreateTempSubdirectory("zirkan-host-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Scenes"));
+            File.WriteAllText(Path.Combine(root.FullName, "Scenes", "Next.json"), """{"objects":[{"name":"next","components":[{"type":"FirstFrameMark"}]}]}""");
+            using var host = new HeadlessHost(1f / 60f, root.FullName);
+            // a variable step: one engine step per window frame, however slow the first frames are
+            host.Runtime.Time.TargetFrameRate = 0;
+            using var engine = new EngineHost(host.Runtime);
+            using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+            window.RunOneFrame();
+            var drawn = window.FrameCount;
+
+            host.Runtime.Scenes.Load("Next");
+            window.RunOneFrame();
+            var mark = Assert.Single(SceneObject.FindAll<FirstFrameMark>());
+            Assert.False(mark.HadFirstFrame);
+            Assert.Equal(drawn, window.FrameCount);
+
+            window.RunOneFrame();
+            Assert.True(mark.HadFirstFrame);
+            Assert.Equal(drawn + 1, window.FrameCount);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private sealed class FirstFrameMark : Behaviour
+    {
+        public bool HadFirstFrame { get; private set; }
+
+        protected override void OnFirstFrame() => HadFirstFrame = true;
+    }
+
     private sealed class Probe : Behaviour
     {
         public List<string> Calls { get; } = [];

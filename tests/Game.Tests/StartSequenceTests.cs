@@ -71,7 +71,7 @@ public sealed class StartSequenceTests : IDisposable
         _host.LoadScene("logo");
         _host.StepUntil(() => _host.Runtime.Scenes.ActiveScene!.Name == "title", 600, "the logo should load the title");
 
-        // what the window draws right after the frame of the load
+        // what a host drawing after every step would show now; the next frame's taps are hit-tested against it
         var first = CellPlaces();
         _host.StepFrames(10);
         var settled = CellPlaces();
