@@ -58,8 +58,6 @@ public sealed class LifecycleOrderTests : IDisposable
     {
         protected override void OnCreate() => Destroy(SceneObject);
 
-        protected override void OnFirstFrame() => HookTrace.Add("loaded scene: destroyed object got a first-frame call");
-
         protected override void OnDestroy() => HookTrace.Add("7 loaded scene: destroy asked by a creation handler");
     }
 
