@@ -17,6 +17,9 @@ public class BGM : MonoSingletonDontDestroyed<BGM>
     [NotSceneData]
     public Routine? co_shuffle;
 
+    // muted at start-up (volume 0) or by Mute (source off): either way a volume change must not be heard
+    private bool _muted;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -24,19 +27,40 @@ public class BGM : MonoSingletonDontDestroyed<BGM>
         if (_audio is null)
             return;
         _audio.Loop = true;
-        _audio.Volume = Settings.MuteBGM ? 0f : Settings.VolumeBGM;
+        _muted = Settings.MuteBGM;
+        _audio.Volume = _muted ? 0f : Settings.VolumeBGM;
     }
 
+    /// <summary>A muted player stays silent; the caller has stored the volume, which unmuting restores.</summary>
     public static void SetVolume(float val)
     {
-        if (i._audio is { } a)
-            a.Volume = val;
+        var player = i;
+        if (player._audio is { } a)
+            a.Volume = player._muted ? 0f : val;
+    }
+
+    /// <summary>
+    /// Takes the stored mute and volume again, when a player exists. The player outlives a data reset, which puts
+    /// the settings back to their defaults without going through the panel.
+    /// </summary>
+    public static void ApplySettings()
+    {
+        if (!InstanceExists)
+            return;
+        var player = _i!;
+        player._muted = Settings.MuteBGM;
+        if (player._audio is not { } a)
+            return;
+        a.Enabled = !player._muted;
+        a.Volume = player._muted ? 0f : Settings.VolumeBGM;
     }
 
     /// <summary>Disables or enables the source; unmuting also restores the stored volume.</summary>
     public static void Mute(bool b)
     {
-        if (i._audio is not { } a)
+        var player = i;
+        player._muted = b;
+        if (player._audio is not { } a)
             return;
         a.Enabled = !b;
         if (!b)

@@ -25,6 +25,9 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
     [NotSceneData]
     public SceneObject? selected;
 
+    // muted at start-up (volume 0) or by Mute (sources off): either way a volume change must not be heard
+    private bool _muted;
+
     static SFX() => SingletonRegistry.Add(static () => dic = []);
 
     public override void Init()
@@ -40,7 +43,8 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
 
         audios = SceneObject.GetComponents<AudioSource>();
         length = audios.Length;
-        var volume = Settings.MuteSFX ? 0f : Settings.VolumeSFX;
+        _muted = Settings.MuteSFX;
+        var volume = _muted ? 0f : Settings.VolumeSFX;
         foreach (var a in audios)
             a.Volume = volume;
         base.Init();
@@ -77,13 +81,38 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
             Play("beep");
     }
 
-    public static void SetVolume(float val) => i.audios.ForEach(a => a.Volume = val);
+    /// <summary>A muted player stays silent; the caller has stored the volume, which unmuting restores.</summary>
+    public static void SetVolume(float val)
+    {
+        var player = i;
+        var volume = player._muted ? 0f : val;
+        player.audios.ForEach(a => a.Volume = volume);
+    }
+
+    /// <summary>
+    /// Takes the stored mute and volume again, when a player exists. The player outlives a data reset, which puts
+    /// the settings back to their defaults without going through the panel.
+    /// </summary>
+    public static void ApplySettings()
+    {
+        if (!InstanceExists)
+            return;
+        var player = _i!;
+        player._muted = Settings.MuteSFX;
+        foreach (var a in player.audios)
+        {
+            a.Enabled = !player._muted;
+            a.Volume = player._muted ? 0f : Settings.VolumeSFX;
+        }
+    }
 
     /// <summary>Disables or enables every source; unmuting also restores the stored volume, so a player muted at
     /// start-up (volume 0) is heard again.</summary>
     public static void Mute(bool b)
     {
-        foreach (var a in i.audios)
+        var player = i;
+        player._muted = b;
+        foreach (var a in player.audios)
         {
             a.Enabled = !b;
             if (!b)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Input;
 using Engine.Services;
@@ -89,6 +90,32 @@ public class TitleSceneTests : IDisposable
         Assert.False(Preferences.HasKey("Reporter"));
     }
 
+    [Fact]
+    public void ResetData_Confirmed_PutsTheKeptSoundPlayersBackToTheDefaultSettings()
+    {
+        // music muted at start-up (volume 0), effects muted from the panel (sources off), both volumes moved
+        Preferences.SetInt("mute_bgm", 1);
+        SceneObject.Instantiate(Resources.Load<SceneObject>("Prefabs/BGM")!);
+        SceneObject.Instantiate(Resources.Load<SceneObject>("Prefabs/SFX")!);
+        var panel = SettingsPanel.Show();
+        panel.tg_sfx!.IsOn = true;
+        panel.sl_bgm!.Value = 0.3f;
+        panel.sl_sfx!.Value = 0.2f;
+        panel._Hide();
+        var title = TitleScene.Instantiate();
+        _app.Host.Step();
+        _app.Host.Runtime.Scenes.BuildList.Clear();
+        _app.Host.Runtime.Scenes.BuildList.Add("first");
+
+        title._ResetData();
+        SceneObject.FindFirst<MessageBox>()!.Btn_Ok();
+        _app.Host.Step();
+
+        Engine.Audio.AudioSource[] sources = [BGM.i._audio!, .. SFX.i.audios];
+        Assert.All(sources, a => Assert.True(a.IsActiveAndEnabled, "a kept source is still muted"));
+        Assert.All(sources, a => Assert.Equal(0.8f, a.EffectiveVolume, 3));
+    }
+
     [Theory]
     [InlineData(nameof(TitleScene._ResetData))]
     [InlineData(nameof(TitleScene._Settings))]
@@ -172,6 +199,42 @@ public class SettingsPanelTests : IDisposable
         Assert.True(panel.pn_language.ActiveSelf);
         list.GetChild(0).SceneObject.GetComponent<Button>()!.Press();
         Assert.False(panel.pn_language.ActiveSelf);
+    }
+
+    private static Engine.Audio.AudioSource[] KeptSources(string sound)
+    {
+        var template = sound == "bgm" ? "Prefabs/BGM" : "Prefabs/SFX";
+        SceneObject.Instantiate(Resources.Load<SceneObject>(template)!);
+        return sound == "bgm" ? [BGM.i._audio!] : SFX.i.audios;
+    }
+
+    private static bool Audible(Engine.Audio.AudioSource a) => a.IsActiveAndEnabled && a.EffectiveVolume > 0;
+
+    [Theory]
+    [InlineData("bgm", true)]
+    [InlineData("bgm", false)]
+    [InlineData("sfx", true)]
+    [InlineData("sfx", false)]
+    public void VolumeSlider_MovedWhileMuted_StaysSilentAndTheNewVolumeIsHeardOnUnmute(string sound, bool mutedAtStart)
+    {
+        if (mutedAtStart)
+            Preferences.SetInt("mute_" + sound, 1);
+        var sources = KeptSources(sound);
+        var panel = SettingsPanel.Show();
+        var toggle = sound == "bgm" ? panel.tg_bgm! : panel.tg_sfx!;
+        var slider = sound == "bgm" ? panel.sl_bgm! : panel.sl_sfx!;
+        if (!mutedAtStart)
+            toggle.IsOn = true;
+
+        slider.Value = 0.4f;
+
+        Assert.True(toggle.IsOn);
+        Assert.DoesNotContain(sources, Audible);
+        Assert.Equal(0.4f, Preferences.GetFloat("volume_" + sound), 3);
+
+        toggle.IsOn = false;
+        Assert.All(sources, a => Assert.True(Audible(a)));
+        Assert.All(sources, a => Assert.Equal(0.4f, a.Volume, 3));
     }
 
     [Theory]
