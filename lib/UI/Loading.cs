@@ -19,6 +19,14 @@ public class Loading : Behaviour
 
     protected override void OnCreate()
     {
+        // NOTE: the overlay is kept across scene loads; the copy of a scene loaded again (a restart from the first
+        // scene) removes itself, so the run keeps one overlay and the server client keeps the one it shows
+        if (inst.IsAlive() && inst != this)
+        {
+            Destroy(Transform.Root.SceneObject);
+            return;
+        }
+
         inst = this;
         Transform.Root.SceneObject.KeepAcrossSceneLoads();
     }

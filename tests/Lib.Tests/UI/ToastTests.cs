@@ -92,6 +92,19 @@ public sealed class ToastTests : AppHost
     }
 
     [Fact]
+    public void Loading_PlacedAgainByALaterScene_TheCopyRemovesItselfAndTheFirstStays()
+    {
+        var first = MakeLoading();
+        Host.Step();
+
+        MakeLoading();
+        Host.Step();
+
+        Assert.Same(first, Assert.Single(SceneObject.FindAll<Loading>(includeInactive: true)));
+        Assert.Same(first, Loading.inst);
+    }
+
+    [Fact]
     public void LoadingShow_TimeScaleZero_DetailWaits()
     {
         var loading = MakeLoading();
