@@ -114,7 +114,10 @@ public class TitleScene : Behaviour
 
     public void _NewData()
     {
-        User.i.ResetData();
+        if (User.i.IsAlive())
+            User.i.ResetData();
+        else
+            Log.Info("No player record owner (User) in the scene; no new record is made");
         ToastGroup.Show(StringEx.L("New Data")!);
     }
 

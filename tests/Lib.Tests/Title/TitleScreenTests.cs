@@ -116,6 +116,18 @@ public class TitleSceneTests : IDisposable
         Assert.All(sources, a => Assert.Equal(0.8f, a.EffectiveVolume, 3));
     }
 
+    [Fact]
+    public void NewData_NoRecordOwnerInTheScene_LogsItAndStillShowsTheToast()
+    {
+        var title = TitleScene.Instantiate();
+        _app.Host.Step();
+
+        title._NewData();
+
+        Assert.True(_app.Log.Contains("No player record owner (User)"));
+        Assert.Contains("New Data", ToastGroup.inst.txts.Select(t => t.Text));
+    }
+
     [Theory]
     [InlineData(nameof(TitleScene._ResetData))]
     [InlineData(nameof(TitleScene._Settings))]
