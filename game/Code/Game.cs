@@ -222,6 +222,8 @@ public sealed class Game : Behaviour
             return;
         state = State.None;
         StopTimer();
+        // the hint belongs to the game that ended; the next game shows it again
+        btn_hint?.SetActive(false);
         if (Preferences.GetInt("best", 0) < level)
         {
             Preferences.SetInt("best", level);
@@ -282,7 +284,9 @@ public sealed class Game : Behaviour
 
     public void Hint()
     {
-        // with no odd cell on the grid there is nothing to colour
+        // only a running stage has an odd cell to show: between stages and after a game the flag is a leftover
+        if (state != State.Play)
+            return;
         var answer = FindAnswer();
         if (answer?.bg.IsAlive() == true)
             answer.bg!.Color = new Color(0, 1, 1, 1);
