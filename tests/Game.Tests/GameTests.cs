@@ -90,6 +90,34 @@ public sealed class GameTests : IDisposable
         Assert.Equal(before, _f.Game.items.Select(c => c.bg!.Color));
     }
 
+    [Theory]
+    [InlineData("game over")]
+    [InlineData("clear pause")]
+    public void Hint_OutsideARunningStage_ColoursNothing(string moment)
+    {
+        var g = _f.Game;
+        _f.Tap(_f.Cell(0, 0));
+        var (filled, odd) = _f.ReadGrid();
+        if (moment == "game over")
+        {
+            var wrong = filled.First(c => c != odd);
+            for (var k = 0; k < g.LIFE_MAX; k++)
+                _f.Tap(wrong);
+            _f.Host.StepUntil(() => g.state == global::Game.State.Ready, 60 * 5, "the result screen should follow");
+            Assert.False(g.btn_hint!.ActiveSelf, "the hint belongs to the game that ended");
+        }
+        else
+        {
+            _f.Tap(odd);
+            Assert.Equal(global::Game.State.None, g.state);
+        }
+
+        var before = g.items.Select(c => c.bg!.Color).ToList();
+        g.Hint();
+
+        Assert.Equal(before, g.items.Select(c => c.bg!.Color));
+    }
+
     [Fact]
     public void EmptyCellDuringPlay_IsIgnored()
     {
@@ -138,14 +166,25 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
-    public void TwoPieceStages_FromLetter2Start()
+    public void TwoPieceStages_FromLetter2Start_EveryCellIsTwoRowsTextsAndTheOddOneDiffersInOnePiece()
     {
         _f.Game.LETTER2_START = 1;
         _f.Tap(_f.Cell(0, 0));
         var (filled, odd) = _f.ReadGrid();
         var normal = filled.First(c => c != odd).txt!.Text;
-        Assert.True(normal.Length >= 2, normal);
-        Assert.Equal(normal.Length, odd.txt!.Text.Length);
+
+        // every way of reading the normal text as two rows' texts, each piece with its look-alike
+        var rows = _f.Game.levels;
+        var readings = (
+            from r1 in rows
+            from p1 in new[] { (r1.a, r1.b), (r1.b, r1.a) }
+            from r2 in rows
+            from p2 in new[] { (r2.a, r2.b), (r2.b, r2.a) }
+            where p1.Item1 + p2.Item1 == normal
+            select (p1, p2)).ToList();
+        Assert.True(readings.Count > 0, $"'{normal}' is not two rows' texts side by side");
+        Assert.Contains(readings, r =>
+            odd.txt!.Text == r.p1.Item2 + r.p2.Item1 || odd.txt!.Text == r.p1.Item1 + r.p2.Item2);
     }
 
     [Fact]
