@@ -50,16 +50,23 @@ public sealed class StartSequenceTests : IDisposable
     }
 
     [Fact]
-    public void Logo_FadesInIgnoringTimeScaleThenLoadsTheTitleAfterThreeSeconds()
+    public void Logo_FadesInIgnoringTimeScaleThenLoadsTheTitleAfterThreeSecondsOfGameTime()
     {
         _host.LoadScene("logo");
         var logo = SceneObject.FindFirst<InitScene>()!.logo!;
         Assert.Equal(0f, logo.FadeAlpha);
 
-        _host.StepSeconds(2.9f);
+        // with the game time standing still the fade runs its course and the wait for the title does not
+        Time.TimeScale = 0;
+        _host.StepSeconds(1f);
+        Assert.InRange(logo.FadeAlpha, 0.4f, 0.6f);
+        _host.StepSeconds(4f);
         Assert.Equal(1f, logo.FadeAlpha, 3);
         Assert.Equal("logo", _host.Runtime.Scenes.ActiveScene!.Name);
 
+        Time.TimeScale = 1;
+        _host.StepSeconds(2.9f);
+        Assert.Equal("logo", _host.Runtime.Scenes.ActiveScene!.Name);
         _host.StepSeconds(0.2f);
         Assert.Equal("title", _host.Runtime.Scenes.ActiveScene!.Name);
         Assert.False(logo.IsAlive());
