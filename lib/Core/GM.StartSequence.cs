@@ -20,9 +20,17 @@ public partial class GM
         {
             title = TitleScene.Instantiate()?.SceneObject;
             yield return null;
+            _ = LoadRecord();
         }
-
-        _ = LoadRecord();
+        else
+        {
+            _ = LoadRecord();
+            // NOTE: a record already at hand would raise every event inside this first-frame call, before the
+            // components after the manager had their own first frame, and the UI manager subscribes InitAll there.
+            // Waiting for the end of the frame keeps the events in the same frame and heard by all of them
+            // (StartSequenceTests.Start_InTheEditor_RaisesItsEventsInOrderAndOnInitStillRunsInitAll).
+            yield return WaitForEndOfFrame.Instance;
+        }
 
         while (!User.IsFilled())
             yield return null;

@@ -49,6 +49,48 @@ public sealed class StartSequenceTests : IDisposable
         Assert.Equal(before + 3, User.Data!.time);
     }
 
+    private sealed class ProbeWindow : UIWindow
+    {
+        public List<string>? Events;
+
+        public override void Init()
+        {
+            base.Init();
+            Events?.Add("InitAll");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Start_InTheEditor_RaisesItsEventsInOrderAndOnInitStillRunsInitAll(bool showTitle)
+    {
+        ((FakeDevice)Device.Current).IsEditor = true;
+        var events = new List<string>();
+        _host.LoadScene("title");
+        GM.i.bShowTitle = showTitle;
+        GM.i.beforeInit += () => events.Add("beforeInit");
+        GM.i.onCloseTitle += () => events.Add("onCloseTitle");
+        GM.i.onInit += () => events.Add("onInit");
+        GM.i.onInit2 += () => events.Add("onInit2");
+        var probe = new SceneObject("probe");
+        probe.SetActive(false);
+        probe.AddComponent<ProbeWindow>().Events = events;
+        UM.i!.windows.Add(probe.GetComponent<ProbeWindow>()!);
+
+        _host.Step();
+        Assert.Equal(showTitle, TitleScene.i.IsAlive());
+        if (showTitle)
+        {
+            _host.StepUntil(() => events.Contains("beforeInit"), 600, "a record with a nickname should appear");
+            _host.PressKey(Engine.Input.KeyCode.Space);
+        }
+
+        // the puzzle's first frame runs InitAll once; onInit runs it again through the UI manager
+        _host.StepUntil(() => events.Contains("onInit2"), 600, "the start-up events should follow the record");
+        Assert.Equal(["InitAll", "beforeInit", "onCloseTitle", "onInit", "InitAll", "onInit2"], events);
+    }
+
     [Fact]
     public void Logo_FadesInIgnoringTimeScaleThenLoadsTheTitleAfterThreeSecondsOfGameTime()
     {
