@@ -80,6 +80,8 @@ public sealed class StartSequenceTests : IDisposable
 
         _host.Step();
         Assert.Equal(showTitle, TitleScene.i.IsAlive());
+        // without the title the record load starts in the first frame and, the record being at hand, all follows
+        Assert.Equal(!showTitle, events.Contains("onInit2"));
         if (showTitle)
         {
             _host.StepUntil(() => events.Contains("beforeInit"), 600, "a record with a nickname should appear");
