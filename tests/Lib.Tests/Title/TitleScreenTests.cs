@@ -66,13 +66,9 @@ public class TitleSceneTests : IDisposable
         Assert.False(title.IsAlive());
     }
 
-    [Fact]
-    public void ResetData_Confirmed_DeletesEveryPreferenceAndLoadsTheFirstScene()
+    /// <summary>Opens the title, asks for the data reset and confirms it; the first scene is the marker scene.</summary>
+    private TitleScene ConfirmResetFromTheTitle()
     {
-        Preferences.SetInt("best", 12);
-        Preferences.SetInt("mute_bgm", 1);
-        var user = _app.AddUser();
-        user._ = new UserData { nick = "kim" };
         var title = TitleScene.Instantiate();
         _app.Host.Step();
         _app.Host.Runtime.Scenes.BuildList.Clear();
@@ -81,6 +77,17 @@ public class TitleSceneTests : IDisposable
         title._ResetData();
         SceneObject.FindFirst<MessageBox>()!.Btn_Ok();
         _app.Host.Step();
+        return title;
+    }
+
+    [Fact]
+    public void ResetData_Confirmed_DeletesEveryPreferenceAndLoadsTheFirstScene()
+    {
+        Preferences.SetInt("best", 12);
+        Preferences.SetInt("mute_bgm", 1);
+        var user = _app.AddUser();
+        user._ = new UserData { nick = "kim" };
+        var title = ConfirmResetFromTheTitle();
 
         Assert.False(Preferences.HasKey("best"));
         Assert.False(Preferences.HasKey("mute_bgm"));
@@ -102,14 +109,7 @@ public class TitleSceneTests : IDisposable
         panel.sl_bgm!.Value = 0.3f;
         panel.sl_sfx!.Value = 0.2f;
         panel._Hide();
-        var title = TitleScene.Instantiate();
-        _app.Host.Step();
-        _app.Host.Runtime.Scenes.BuildList.Clear();
-        _app.Host.Runtime.Scenes.BuildList.Add("first");
-
-        title._ResetData();
-        SceneObject.FindFirst<MessageBox>()!.Btn_Ok();
-        _app.Host.Step();
+        var title = ConfirmResetFromTheTitle();
 
         Engine.Audio.AudioSource[] sources = [BGM.i._audio!, .. SFX.i.audios];
         Assert.All(sources, a => Assert.True(a.IsActiveAndEnabled, "a kept source is still muted"));
