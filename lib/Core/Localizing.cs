@@ -45,15 +45,23 @@ public class Localizing : Behaviour
         inst = this;
         SceneObject.KeepAcrossSceneLoads();
         ToDictionary();
-        var language = Preferences.GetString(PrefLanguage, DefaultLanguage);
+        Select(Preferences.GetString(PrefLanguage, DefaultLanguage));
+    }
+
+    /// <summary>
+    /// Makes a language's texts the current ones. A language the table has no column for falls back to the
+    /// default language, so a stored choice the table cannot serve never shows bare keys.
+    /// </summary>
+    public static void Select(string language)
+    {
         if (all.TryGetValue(language, out var texts))
         {
             cur = texts;
             return;
         }
 
-        Log.Warning($"The localisation table has no column \"{language}\"");
-        cur = [];
+        Log.Warning($"The localisation table has no column \"{language}\"; {DefaultLanguage} is shown");
+        cur = all.TryGetValue(DefaultLanguage, out var fallback) ? fallback : [];
     }
 
     /// <summary>

@@ -25,11 +25,16 @@ public static partial class StringEx
         return true;
     }
 
-    /// <summary>During play the active scene is loaded again so every text is redrawn; otherwise a restart is asked for.</summary>
+    /// <summary>
+    /// Keeps the chosen language for the next start. During play the active scene is loaded again in that language
+    /// so every text is redrawn; otherwise a restart is asked for.
+    /// </summary>
     public static void ChangeLanguage(this string me)
     {
+        Preferences.SetString(Localizing.PrefLanguage, me);
         if (GM.i.state == GameState.Playing)
         {
+            Localizing.Select(me);
             var scenes = EngineRuntime.RequireCurrent().Scenes;
             if (scenes.ActiveScene is { } active)
                 scenes.Load(active.Name);

@@ -13,17 +13,21 @@ public static partial class StringEx
 {
     private static readonly TimeSpan SplitTimeout = TimeSpan.FromSeconds(1);
 
-    /// <summary>The localised text of a key: the key itself, so keys are written as the text to show.</summary>
-    public static string? L(this string? me) => me;
+    /// <summary>
+    /// The text of a key in the current language's table; a key the table lacks is given back unchanged, so such
+    /// keys are written as the text to show.
+    /// </summary>
+    public static string? L(this string? me) => TryL(me) ?? me;
 
     public static string? L(this string? me, string? add) => L(me + add);
 
-    /// <summary>The key used as a composite format ("{0}", "{1}") with the arguments; empty or absent unchanged.</summary>
+    /// <summary>The key's text used as a composite format ("{0}", "{1}") with the arguments; empty or absent unchanged.</summary>
     public static string? LF(this string? me, params object?[] arg) =>
-        string.IsNullOrEmpty(me) ? me : string.Format(CultureInfo.CurrentCulture, me, arg);
+        string.IsNullOrEmpty(me) ? me : string.Format(CultureInfo.CurrentCulture, L(me)!, arg);
 
-    /// <summary>Always none: no key has a translation.</summary>
-    public static string? TryL(this string? me) => null;
+    /// <summary>The text of a key in the current language's table, or none when the table has no entry.</summary>
+    public static string? TryL(this string? me) =>
+        me is not null && Localizing.cur.TryGetValue(me, out var text) ? text : null;
 
     public static bool IsFilled(this string? me) => !string.IsNullOrEmpty(me);
 

@@ -96,13 +96,14 @@ public sealed class LocalizingTests : AppHost
     }
 
     [Fact]
-    public void Loc_UnknownKeyOrLanguageWithoutColumn_GivesTheKeyBackAndLogs()
+    public void Create_LanguageWithoutColumn_ShowsEnglishAndLogs()
     {
         Preferences.SetString("language", "Japanese");
         var loc = Make(Table);
 
-        Assert.Empty(Localizing.cur);
-        Assert.Equal("hello", loc.Loc("hello"));
+        Assert.Same(Localizing.all["English"], Localizing.cur);
+        Assert.Equal("Hello", loc.Loc("hello"));
+        Assert.Equal("missing", loc.Loc("missing"));
         Assert.Contains(Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("Japanese", StringComparison.Ordinal));
     }
 
@@ -112,8 +113,13 @@ public sealed class LocalizingTests : AppHost
         SceneObject.Instantiate(Engine.Assets.Resources.Load<SceneObject>("Prefabs/Localizing")!);
 
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= LogLevel.Warning);
+        // every key the code shows through the localisation call
         string[] keys = ["Loading...", "QuitGame", "TitleReset", "New Data", "Complete", "NotEnoughResource",
-            "Need_Check_Internet", "Ads is not Loaded", "Settings", "Framerate", "Mute Music", "Mute Sound", "Save"];
+            "Need_Check_Internet", "Ads is not Loaded", "Settings", "Framerate", "Mute Music", "Mute Sound", "Save",
+            "NeedsToRestart", "LimitTextLength", "It Contains Impossible Characters", "App_Name", "Error",
+            "Simultaneouslogin", "No permission : ", "Purchased", "Please Wait a Moment {0:n0}s", "NotAvailable",
+            "InputNewName", "EmptyInput", "TooShort", "TooLong", "Up to {0} Characters", "Random Box",
+            "pressStar", "thanks", "FinishTutorial"];
         foreach (var language in new[] { "English", "Korean" })
         {
             foreach (var key in keys)

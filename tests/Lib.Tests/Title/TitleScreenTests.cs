@@ -74,8 +74,12 @@ public class TitleSceneTests : IDisposable
         _app.Host.Runtime.Scenes.BuildList.Clear();
         _app.Host.Runtime.Scenes.BuildList.Add("first");
 
+        SceneObject.Instantiate(Engine.Assets.Resources.Load<SceneObject>("Prefabs/Localizing")!);
+
         title._ResetData();
-        SceneObject.FindFirst<MessageBox>()!.Btn_Ok();
+        var box = SceneObject.FindFirst<MessageBox>()!;
+        Assert.Equal("Delete all data and start over?", box.txt!.Text);
+        box.Btn_Ok();
         _app.Host.Step();
         return title;
     }
