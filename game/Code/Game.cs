@@ -234,8 +234,12 @@ public sealed class Game : Behaviour
         if (!this.IsAlive())
             return;
         var answer = FindAnswer();
+        // NOTE: the odd cell takes a dark red with light text, not the pink of the background, or the cell the
+        // player missed would vanish into it (GameTests.TimeRunningOut_StoresBestRevealsTheOddCellOnPinkThenTheResult).
         if (answer?.bg.IsAlive() == true)
-            answer.bg!.Color = ColorEx.pink;
+            answer.bg!.Color = ColorEx.crimson;
+        if (answer?.txt.IsAlive() == true)
+            answer.txt!.Color = Color.White;
         if (bg.IsAlive())
             bg!.Color = ColorEx.pink;
         await Delay.Seconds(3);

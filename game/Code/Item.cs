@@ -9,10 +9,14 @@ public sealed class Item : Behaviour
     public Image? bg;
     public Color color_default;
 
+    private Color _textDefault;
+
     protected override void OnCreate()
     {
         if (bg.IsAlive())
             color_default = bg!.Color;
+        if (txt.IsAlive())
+            _textDefault = txt!.Color;
     }
 
     public void Init(string data, bool isAnswer)
@@ -26,10 +30,13 @@ public sealed class Item : Behaviour
             tr!.RotateTo(new Vector3(0, 360, 0), 0.1f, RotateMode.Fast);
     }
 
+    /// <summary>The cell's own colours back, after a hint or the game-over reveal.</summary>
     public void DefaultColor()
     {
         if (bg.IsAlive())
             bg!.Color = color_default;
+        if (txt.IsAlive())
+            txt!.Color = _textDefault;
     }
 
     public void _(string str)

@@ -128,21 +128,24 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
-    public void TimeRunningOut_StoresBestShowsOddCellPinkThenTheResult()
+    public void TimeRunningOut_StoresBestRevealsTheOddCellOnPinkThenTheResult()
     {
         var g = _f.Game;
         _f.Tap(_f.Cell(0, 0));
         var (_, odd) = _f.ReadGrid();
         var oddDefault = odd.color_default;
+        var oddText = odd.txt!.Color;
         _f.Host.StepUntil(() => g.state != global::Game.State.Play, 60 * 40, "the time bar should run out");
 
         Assert.Equal(1, Preferences.GetInt("best", 0));
         _f.Host.StepSeconds(0.6f);
-        Assert.Equal(ColorEx.pink, odd.bg!.Color);
         Assert.Equal(ColorEx.pink, g.bg!.Color);
+        Assert.True(Contrast.Ratio(odd.bg!.Color, g.bg.Color) >= 3, $"the odd cell {odd.bg.Color} stands out from the pink");
+        Assert.True(Contrast.Ratio(odd.txt.Color, odd.bg.Color) >= 3, $"the odd cell's text {odd.txt.Color} reads on it");
         _f.Host.StepSeconds(3.1f);
         Assert.Equal(global::Game.State.Ready, g.state);
         Assert.Equal(oddDefault, odd.bg!.Color);
+        Assert.Equal(oddText, odd.txt.Color);
         Assert.Equal(ColorEx.pink, g.bg!.Color);
         Assert.Equal("SCORE.1", _f.Row(4));
         Assert.Equal("1", _f.Text(6, 4));
