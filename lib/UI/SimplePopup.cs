@@ -50,16 +50,19 @@ public class SimplePopup : PrefabSignleton<SimplePopup>
         yield return null;
         if (!frame.IsAlive())
             yield break;
-        frame!.LocalPosition = pos is { } p ? new Vector3(p.X, p.Y, 0) : AtPointer(frame.Size);
+        frame!.LocalPosition = pos is { } p ? new Vector3(p.X, p.Y, 0) : AtPointer(frame);
     }
 
     /// <summary>
-    /// A panel of <paramref name="size"/> centred on the pointer, pushed back inside the design area
-    /// (<see cref="Def.RESOULUTION"/>, centred on its parent).
+    /// The local position that centres <paramref name="frame"/> on the pointer, pushed back inside the area its
+    /// parent spans (the canvas, centred on it).
     /// </summary>
-    public static Vector3 AtPointer(Vector2 size)
+    public static Vector3 AtPointer(RectTransform frame)
     {
-        var r = Def.RESOULUTION;
+        // NOTE: the canvas actually in use, not the landscape design size: a portrait window's canvas is
+        // narrower and taller, and the design size would put the panel off its side (PopupTests.AtPointer_*).
+        var r = frame.Parent is RectTransform { Size: { X: > 0, Y: > 0 } area } ? area : Def.RESOULUTION;
+        var size = frame.Size;
         var v = UM.ScreenToViewport(Input.MousePosition);
         return new Vector3(Clamp(r.X * (v.X - 0.5f), size.X, r.X), Clamp(r.Y * (v.Y - 0.5f), size.Y, r.Y), 0);
     }

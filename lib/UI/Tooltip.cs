@@ -37,6 +37,6 @@ public class Tooltip : PrefabSignleton<Tooltip>
     {
         yield return null;
         if (frame.IsAlive())
-            frame!.LocalPosition = SimplePopup.AtPointer(frame.Size);
+            frame!.LocalPosition = SimplePopup.AtPointer(frame);
     }
 }

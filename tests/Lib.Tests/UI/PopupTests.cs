@@ -116,18 +116,40 @@ public sealed class PopupTests : AppHost
     }
 
     [Theory]
-    [InlineData(640, 360, 0, 0)]
-    [InlineData(0, 0, -440, -260)]
-    [InlineData(1280, 720, 440, 260)]
-    [InlineData(960, 180, 320, -180)]
-    public void AtPointer_PointerAnywhere_PanelStaysInsideTheDesignArea(float px, float py, float x, float y)
+    [InlineData(1280, 720, 640, 360, true)]
+    [InlineData(1280, 720, 0, 0, false)]
+    [InlineData(1280, 720, 1280, 720, false)]
+    [InlineData(540, 960, 270, 480, true)]
+    [InlineData(540, 960, 0, 0, false)]
+    [InlineData(540, 960, 540, 960, false)]
+    [InlineData(540, 960, 30, 700, false)]
+    public void AtPointer_PointerAnywhere_PanelStaysOnTheCanvasInUse(float sw, float sh, float px, float py, bool centred)
     {
+        Host.Input.ScreenSize = new Vector2(sw, sh);
+        var popup = SimplePopup.i!;
         Host.Move(new Vector2(px, py));
         Host.Step();
 
-        var placed = SimplePopup.AtPointer(new Vector2(400, 200));
+        popup.Show("title", null, "body", 0);
+        Host.StepFrames(2);
 
-        Assert.Equal(new Vector3(x, y, 0), placed);
+        Span<Vector3> c = stackalloc Vector3[4];
+        popup.frame!.GetWorldCorners(c);
+        Assert.True(c[0].X >= -0.5f && c[0].Y >= -0.5f && c[2].X <= sw + 0.5f && c[2].Y <= sh + 0.5f,
+            $"the panel {c[0]}..{c[2]} stands inside the {sw}x{sh} screen");
+        var mid = (c[0] + c[2]) / 2;
+        if (centred)
+            Assert.Equal(new Vector2(px, py), new Vector2(mid.X, mid.Y), new Vector2Comparer(0.5f));
+        else
+            Assert.True(c[0].X <= px + 0.5f && px <= c[2].X + 0.5f || c[0].Y <= py + 0.5f && py <= c[2].Y + 0.5f,
+                "the panel is pushed in only as far as it must, so it keeps the pointer's row or column");
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     [Fact]
