@@ -376,6 +376,20 @@ public sealed class ResourceWidgetsTests : WidgetHost
 
     private static int Marks(ScreenSaver s) => s.gos_click.Count(g => g.ActiveSelf);
 
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, true)]
+    [InlineData(-1f, false)]
+    public void ScreenSaver_RefreshHUDs_ShowsTheBatteryOnlyWhenItsLevelIsKnown(float level, bool known)
+    {
+        ((FakeDevice)Device.Current).BatteryLevel = level;
+        var s = Saver();
+
+        s.RefreshHUDs();
+
+        Assert.Equal(known ? level.ToString("p0") : "-", s.txt_battery!.Text);
+    }
+
     [Fact]
     public void ScreenSaver_FirstFrame_WakesAndSetsTheFrameRate()
     {

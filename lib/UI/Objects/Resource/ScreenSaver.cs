@@ -110,7 +110,12 @@ public class ScreenSaver : Behaviour
     public void RefreshHUDs()
     {
         if (txt_battery.IsAlive())
-            txt_battery!.Text = Device.BatteryLevel.ToString("p0", CultureInfo.CurrentCulture);
+        {
+            // a device that cannot tell its charge reports a negative level
+            var level = Device.BatteryLevel;
+            txt_battery!.Text = level < 0 ? "-" : level.ToString("p0", CultureInfo.CurrentCulture);
+        }
+
         if (txt_time.IsAlive())
             txt_time!.Text = Clock.Now.ToString("HH:mm:ss", CultureInfo.CurrentCulture);
         if (txt_soul.IsAlive() && User.Data is { } ud)
