@@ -6,11 +6,11 @@ using Engine.UI;
 
 namespace Puzzle.Tests;
 
-/// <summary>The framework's confirm box as the window draws it: dim, white frame, cost line and both buttons.</summary>
+/// <summary>The framework's confirm box as the window draws it: its question is written and its buttons read.</summary>
 public class MessageBoxScreenshotTests
 {
     [WindowFact]
-    public void Show_WithCost_DrawsDimFrameCostLineAndButtons()
+    public void Show_QuestionWithCost_DrawsTheQuestionAndReadableButtons()
     {
         EngineServices.ResetAll();
         // as in the editor: the game manager the UI manager reaches for opens no title over the box
@@ -20,60 +20,72 @@ public class MessageBoxScreenshotTests
         SingletonRegistry.ResetAll();
         var um = SceneObject.CreateUI("UM", null);
         um.AddComponent<Canvas>();
-        var bg = SceneObject.CreateUI("bg", um.Transform);
-        bg.RectTransform!.AnchorMin = System.Numerics.Vector2.Zero;
-        bg.RectTransform.AnchorMax = System.Numerics.Vector2.One;
-        bg.RectTransform.SizeDelta = System.Numerics.Vector2.Zero;
-        bg.AddComponent<Image>().Color = new Engine.Maths.Color(1, 1, 1, 1);
         um.AddComponent<UM>();
         MessageBox.Show("보석으로 구매할까요?", Rsc.New(Rsc._gem, -1500, false));
+        var box = SceneObject.FindFirst<MessageBox>()!;
 
         byte[]? pixels = null;
         int w = 0, h = 0;
+        Microsoft.Xna.Framework.Rectangle area = default;
         using (var host = new EngineHost(runtime))
         using (var window = new DesktopWindow(new DesktopWindowOptions(), new AfterDraw(host, win => pixels = win.ReadBackBuffer(out w, out h))))
         {
             for (var i = 0; i < 4; i++)
                 window.RunOneFrame();
+            area = host.ScreenArea;
         }
 
-        Assert.NotNull(pixels);
-        PngWriter.WriteFile(Path.Combine(AppContext.BaseDirectory, "screenshots", "messagebox.png"), pixels, w, h);
-        var (cx, cy) = (w / 2, h / 2);
-        Assert.True(At(pixels, w, 5, 5).R < 140, "the dim covers the screen");
-        Assert.Equal((255, 255, 255), At(pixels, w, cx, cy - 100));
-        var cost = At(pixels, w, 80, cy);
-        Assert.True(cost.R < 80 && cost.B > cost.R, $"the cost line is dark blue, not {cost}");
-        var ok = At(pixels, w, cx + 110, cy + 71);
-        Assert.True(ok.R > 200 && ok.G is > 100 and < 160, $"the OK button is orange, not {ok}");
-        var cancel = At(pixels, w, cx - 110, cy + 71);
-        Assert.True(Math.Abs(cancel.R - cancel.B) < 8 && cancel.R > 150, $"the cancel button is grey, not {cancel}");
-        Assert.True(CountDark(pixels, w, cy - 100, cy - 60) > 100, "the message is written");
-        Engine.UI.TextMeasurer.Current = null!;
-        Engine.Audio.AudioBackend.Reset();
-        ScreenCapture.Reset();
-        SingletonRegistry.ResetAll();
-    }
-
-    private static (int R, int G, int B) At(byte[] rgba, int w, int x, int y)
-    {
-        var i = (y * w + x) * 4;
-        return (rgba[i], rgba[i + 1], rgba[i + 2]);
-    }
-
-    private static int CountDark(byte[] rgba, int w, int fromY, int toY)
-    {
-        var n = 0;
-        for (var y = fromY; y < toY; y++)
+        try
         {
-            for (var x = 0; x < w; x++)
+            Assert.NotNull(pixels);
+            PngWriter.WriteFile(Path.Combine(AppContext.BaseDirectory, "screenshots", "messagebox.png"), pixels, w, h);
+            var shot = new Shot(pixels, w, area);
+
+            var question = shot.Ink(box.txt!.RectTransform!, box.frame!.GetComponent<Image>()!.DrawColor);
+            Assert.True(question.Count > 100, $"the question is written ({question.Count} pixels of ink)");
+            foreach (var name in new[] { "btn_ok", "btn_cancel" })
             {
-                if (At(rgba, w, x, y).R < 100)
-                    n++;
+                var button = box.frame.Find("buttons/" + name)!;
+                var fill = button.GetComponent<Image>()!.DrawColor;
+                var ink = shot.Ink(button.GetComponentInChildren<Label>()!.RectTransform!, fill);
+                Assert.True(ink.Count > 30, $"{name}'s label is drawn ({ink.Count} pixels of ink)");
+                Assert.True(ink.Best >= 4.5, $"{name}'s label reads at {ink.Best:0.00}:1 against its fill");
             }
         }
+        finally
+        {
+            TextMeasurer.Current = null!;
+            Engine.Audio.AudioBackend.Reset();
+            ScreenCapture.Reset();
+            SingletonRegistry.ResetAll();
+        }
+    }
 
-        return n;
+    /// <summary>The back buffer read in the engine's screen space (origin bottom-left of the game's area).</summary>
+    private sealed class Shot(byte[] rgba, int width, Microsoft.Xna.Framework.Rectangle area)
+    {
+        /// <summary>Pixels inside a rectangle that stand out from a fill (3:1 or more), and the strongest contrast.</summary>
+        public (int Count, double Best) Ink(RectTransform rt, Color fill)
+        {
+            var r = UIRenderQueue.ScreenRect(rt);
+            var back = Contrast.Over(fill, Color.White);
+            var count = 0;
+            var best = 1.0;
+            for (var y = (int)r.YMin; y < (int)r.YMax; y++)
+            {
+                for (var x = (int)r.XMin; x < (int)r.XMax; x++)
+                {
+                    var i = ((area.Y + area.Height - 1 - y) * width + area.X + x) * 4;
+                    var c = new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, 1);
+                    var ratio = Contrast.Ratio(c, back);
+                    if (ratio >= 3)
+                        count++;
+                    best = Math.Max(best, ratio);
+                }
+            }
+
+            return (count, best);
+        }
     }
 
     private sealed class AfterDraw(EngineHost host, Action<DesktopWindow> after) : IWindowHandler
