@@ -107,6 +107,42 @@ public sealed class TemplateLookTests : IDisposable
         Assert.True(faults.Count == 0, filling + ":\n" + string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData(nameof(Toast))]
+    [InlineData(nameof(Toasts))]
+    [InlineData(nameof(ToastAlert))]
+    public void NoticeBurst_TheNewerNotice_HidesTheOlderTextBeneathIt(string ring)
+    {
+        Show(null);
+        Action<string> show = ring switch
+        {
+            nameof(Toast) => s => Toast.i.Show(s),
+            nameof(Toasts) => s => Toasts.i.Show(s),
+            _ => s => ToastAlert.i.Show(s),
+        };
+        show("첫 번째 알림입니다");
+        show("두 번째 알림입니다");
+        // the second notice waits half a second, then fades in while the first still rises
+        _host.StepSeconds(0.75f);
+
+        var items = new List<UIDrawItem>();
+        UIRenderQueue.Collect(items);
+        var older = items.Single(i => i.Graphic is Label { Text: "첫 번째 알림입니다" }).Graphic;
+        var newer = items.Single(i => i.Graphic is Label { Text: "두 번째 알림입니다" }).Graphic.Transform.Parent!;
+        var overlap = TextBounds((Label)older).Intersect(UIRenderQueue.ScreenRect(newer.RectTransform!));
+        if (overlap.Width <= 0 || overlap.Height <= 0)
+            return;
+        var through = 1f;
+        foreach (var item in items)
+        {
+            if (item.Graphic is Label || !item.Graphic.Transform.IsChildOf(newer) || !UIRenderQueue.ScreenRect(item.Graphic.RectTransform!).Contains(overlap.Center))
+                continue;
+            through *= 1 - Math.Clamp(item.Graphic.DrawColor.A, 0f, 1f);
+        }
+
+        Assert.True(through < 0.01f, $"{through:P0} of the older text shows through the newer notice");
+    }
+
     private List<string> Check()
     {
         var faults = new List<string>();
