@@ -54,8 +54,9 @@ public sealed class AdvertOverlay
         {
             var h = Math.Max(20, area.Height / 24);
             var strip = new Rectangle(area.X, area.Bottom - h, area.Width, h);
-            batch.Draw(window.WhitePixel, strip, new Color(43, 45, 66, 220));
-            Centred(batch, window.Fonts.Get(h * 0.4f), "AD · banner", strip, Color.White);
+            // an opaque strip and bold text big enough that the strokes, not only their antialiased edges, show
+            batch.Draw(window.WhitePixel, strip, new Color(43, 45, 66));
+            Centred(batch, window.Fonts.Get(h * 0.55f, bold: true), "AD · banner", strip, Color.White);
         }
 
         if (sdk.Showing is { } advert)

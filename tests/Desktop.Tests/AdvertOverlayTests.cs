@@ -51,6 +51,71 @@ public sealed class AdvertOverlayTests : IDisposable
     }
 
     [WindowFact]
+    public void ShowingBanner_ItsLabelReadsAgainstTheStrip()
+    {
+        TestDisplay.Require();
+        using var engine = new EngineHost(_host.Runtime);
+        byte[]? pixels = null;
+        int w = 0, h = 0;
+        using var window = new DesktopWindow(new DesktopWindowOptions(), new AfterDraw(engine, win => pixels = win.ReadBackBuffer(out w, out h)));
+        window.RunOneFrame();
+        _sdk.CreateBanner("unit").Load();
+        _sdk.Tick(0.01f);
+        Assert.NotNull(_sdk.ShowingBanner);
+        window.RunOneFrame();
+
+        Desktop.Imaging.PngWriter.WriteFile(Path.Combine(AppContext.BaseDirectory, "screenshots", "banner.png"), pixels!, w, h);
+        // the strip fills the bottom rows; its most common colour is the fill, the label is what differs from it
+        var rows = Math.Max(20, h / 24);
+        var counts = new Dictionary<int, int>();
+        for (var y = h - rows; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var key = Rgb(pixels!, w, x, y);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        }
+
+        // antialiased edges fade into the fill; the strokes themselves must stand out at full strength
+        var fill = counts.MaxBy(kv => kv.Value).Key;
+        int ink = 0, strong = 0;
+        for (var y = h - rows; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var ratio = Ratio(Rgb(pixels!, w, x, y), fill);
+                if (ratio >= 1.5)
+                    ink++;
+                if (ratio >= 4.5)
+                    strong++;
+            }
+        }
+
+        Assert.True(ink > 50, $"the banner's label is drawn ({ink} pixels)");
+        Assert.True(strong >= ink / 2, $"{strong} of the label's {ink} pixels read at 4.5:1 against the strip");
+    }
+
+    private static int Rgb(byte[] rgba, int w, int x, int y)
+    {
+        var i = (y * w + x) * 4;
+        return (rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2];
+    }
+
+    private static double Ratio(int a, int b)
+    {
+        static double L(int c) => 0.2126 * Lin((c >> 16) & 255) + 0.7152 * Lin((c >> 8) & 255) + 0.0722 * Lin(c & 255);
+        static double Lin(int v)
+        {
+            var s = v / 255.0;
+            return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+        }
+
+        var (la, lb) = (L(a), L(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    [WindowFact]
     public void ShowingAdvert_PausesTheGameUntilItEnds()
     {
         TestDisplay.Require();
