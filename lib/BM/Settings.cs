@@ -1,12 +1,21 @@
 /// <summary>
 /// The player's settings, each read from and written to the preference store on every access (no cache), so the
-/// settings panel and the players always agree.
+/// settings panel and the players always agree. A stored value outside what the settings panel offers reads as
+/// the nearest value it offers: a hand-edited or damaged store must not crash or hang the engine it feeds.
 /// </summary>
 public static class Settings
 {
+    /// <summary>The lowest frame rate the settings panel offers.</summary>
+    public const int FrameRateMin = 30;
+
+    /// <summary>The highest frame rate the settings panel offers.</summary>
+    public const int FrameRateMax = 60;
+
+    private const float DefaultVolume = 0.8f;
+
     public static int FrameRate
     {
-        get => Preferences.GetInt("framerate", 60);
+        get => Math.Clamp(Preferences.GetInt("framerate", 60), FrameRateMin, FrameRateMax);
         set => Preferences.SetInt("framerate", value);
     }
 
@@ -36,13 +45,16 @@ public static class Settings
 
     public static float VolumeBGM
     {
-        get => Preferences.GetFloat("volume_bgm", 0.8f);
+        get => Volume(Preferences.GetFloat("volume_bgm", DefaultVolume));
         set => Preferences.SetFloat("volume_bgm", value);
     }
 
     public static float VolumeSFX
     {
-        get => Preferences.GetFloat("volume_sfx", 0.8f);
+        get => Volume(Preferences.GetFloat("volume_sfx", DefaultVolume));
         set => Preferences.SetFloat("volume_sfx", value);
     }
+
+    // NaN has no nearest volume: it reads as the default
+    private static float Volume(float stored) => float.IsNaN(stored) ? DefaultVolume : Math.Clamp(stored, 0f, 1f);
 }

@@ -188,7 +188,7 @@ public class SettingsPanel : Behaviour
 
     public void _FrameRate()
     {
-        PopNumberInput.Show(StringEx.L("Framerate")! + " (30~60)", 30, 60, 1, static r =>
+        PopNumberInput.Show(StringEx.L("Framerate")! + " (30~60)", Settings.FrameRateMin, Settings.FrameRateMax, 1, static r =>
         {
             var n = (int)r;
             Time.TargetFrameRate = n;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Services;
 
 namespace Lib.Tests.Core;
@@ -11,6 +12,48 @@ public sealed class SettingsTests : AppHost
         Assert.Equal((0.8f, 0.8f), (Settings.VolumeBGM, Settings.VolumeSFX));
         Assert.False(Settings.MuteBGM || Settings.MuteSFX || Settings.NoPushnoti || Settings.NoScreenSaver);
         Assert.False(Vibration.NoVibrate);
+    }
+
+    // a stored value outside what the settings panel offers would otherwise reach the engine as it stands:
+    // a frame rate of 1 crashes the window, 100000 hangs it, 0 runs it unpaced
+    [Theory]
+    [InlineData(1, 30)]
+    [InlineData(0, 30)]
+    [InlineData(-5, 30)]
+    [InlineData(29, 30)]
+    [InlineData(30, 30)]
+    [InlineData(45, 45)]
+    [InlineData(60, 60)]
+    [InlineData(61, 60)]
+    [InlineData(100000, 60)]
+    public void FrameRate_StoredOutsideThePanelsRange_ReadsClamped(int stored, int expected)
+    {
+        Preferences.SetInt("framerate", stored);
+        Assert.Equal(expected, Settings.FrameRate);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(1f, 1f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 0.8f)]
+    public void Volumes_StoredOutsideZeroToOne_ReadClamped(float stored, float expected)
+    {
+        Preferences.SetFloat("volume_bgm", stored);
+        Preferences.SetFloat("volume_sfx", stored);
+        Assert.Equal((expected, expected), (Settings.VolumeBGM, Settings.VolumeSFX));
+    }
+
+    [Fact]
+    public void GameManager_StoredFrameRateOfOne_SetsTheLowestTheSettingsOffer()
+    {
+        Preferences.SetInt("framerate", 1);
+        Assert.NotNull(GM.i);
+        Assert.Equal(30, Time.TargetFrameRate);
     }
 
     [Fact]
