@@ -25,6 +25,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private bool _sceneLoadedInStep;
+    private volatile string? _quitAskedBy;
 
     public EngineHost(EngineRuntime runtime, float aspect = 9f / 16f)
     {
@@ -81,11 +82,25 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     /// </summary>
     public bool HasFrameToShow => !_sceneLoadedInStep;
 
+    /// <summary>
+    /// Asks the engine to quit at the start of the next frame, as the window's close does; safe from any thread
+    /// (a signal handler's, say). <paramref name="by"/> names who asked, for the log.
+    /// </summary>
+    public void RequestQuit(string by) => _quitAskedBy = by;
+
     public void Update(float deltaSeconds)
     {
         _sceneLoadedInStep = false;
         if (_window is null)
             return;
+        if (_quitAskedBy is { } by)
+        {
+            Engine.Services.Log.Info("Quitting on " + by);
+            Closing();
+            _window.Exit();
+            return;
+        }
+
         UpdateScreenArea();
         var rate = Runtime.Time.TargetFrameRate;
         if (rate != _appliedFrameRate)

@@ -35,6 +35,7 @@ if (runtime.Scenes.BuildList.Count == 0 || runtime.Scenes.LoadNow(runtime.Scenes
 
 var options = DesktopWindowOptions.FromArgs(args, new DesktopWindowOptions { Title = Device.ProductName });
 using var host = new EngineHost(runtime);
+using var signals = new QuitSignals(host.RequestQuit);
 using var window = new DesktopWindow(options, host);
 window.Run();
 Preferences.Save();

@@ -9,12 +9,23 @@ namespace Puzzle.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 internal sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a window cannot open here, or null; under CI the test runs and fails instead.</summary>
+    public static string? SkipReason()
     {
         var ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !ci)
-            Skip = "no X display: run the tests through scripts/run-tests.sh";
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !ci
+            ? "no X display: run the tests through scripts/run-tests.sh"
+            : null;
     }
+}
+
+/// <summary>A table of tests that open the real game window; skipped like <see cref="WindowFactAttribute"/>.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+internal sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.SkipReason();
 }
 
 public sealed class WindowPlayTests : IDisposable

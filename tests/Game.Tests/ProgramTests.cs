@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Newtonsoft.Json.Linq;
+
+namespace Puzzle.Tests;
+
+/// <summary>The game program run as a player's session runs it, in a fresh data folder each time.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("zirkan-program").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    // logout and shutdown send SIGTERM, Ctrl+C in the terminal SIGINT, a closed terminal SIGHUP
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void Signal_WhileRunning_QuitsThroughTheEngineSavesTheRecordAndExitsZero(string signal)
+    {
+        using var game = GameProcess.Start(_data);
+        game.WaitForLine("Default User");
+
+        game.Signal(signal);
+        var code = game.WaitForExit();
+
+        Assert.True(code == 0, $"exit {code} on SIG{signal}:\n{game.Output}");
+        var prefs = JObject.Parse(File.ReadAllText(Path.Combine(_data, FilePreferenceStore.FileName)));
+        Assert.NotNull(prefs["values"]?["Reporter"]);
+    }
+
+    /// <summary>The game's own executable in a child process, with its output collected and its life bounded.</summary>
+    private sealed class GameProcess : IDisposable
+    {
+        private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+        private readonly Process _process;
+        private readonly List<string> _lines = [];
+
+        private GameProcess(Process process) => _process = process;
+
+        public string Output
+        {
+            get
+            {
+                lock (_lines)
+                    return string.Join('\n', _lines);
+            }
+        }
+
+        public static GameProcess Start(string dataDir)
+        {
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zirkan.dll"));
+            psi.ArgumentList.Add("--data");
+            psi.ArgumentList.Add(dataDir);
+            psi.Environment["ALSOFT_DRIVERS"] = "null";
+            var game = new GameProcess(new Process { StartInfo = psi });
+            game._process.OutputDataReceived += game.Collect;
+            game._process.ErrorDataReceived += game.Collect;
+            game._process.Start();
+            game._process.BeginOutputReadLine();
+            game._process.BeginErrorReadLine();
+            return game;
+        }
+
+        public void WaitForLine(string text)
+        {
+            var deadline = DateTime.UtcNow + Bound;
+            while (!Output.Contains(text, StringComparison.Ordinal))
+            {
+                Assert.False(_process.HasExited, $"the game ended before '{text}':\n{Output}");
+                Assert.True(DateTime.UtcNow < deadline, $"no '{text}' within {Bound}:\n{Output}");
+                Thread.Sleep(50);
+            }
+        }
+
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+
+        public int WaitForExit()
+        {
+            if (!_process.WaitForExit(Bound))
+                Assert.Fail($"the game did not end within {Bound}:\n{Output}");
+            _process.WaitForExit();
+            return _process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+                _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+
+        private void Collect(object sender, DataReceivedEventArgs e)
+        {
+            if (e.Data is null)
+                return;
+            lock (_lines)
+                _lines.Add(e.Data);
+        }
+    }
+}
