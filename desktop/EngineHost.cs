@@ -75,6 +75,38 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         UpdateScreenArea();
     }
 
+    /// <summary>Why the last <see cref="Run"/> ended early, in one line for the terminal; null when it did not.</summary>
+    public string? StopReason { get; private set; }
+
+    /// <summary>
+    /// Runs the window until it closes and gives the process's exit code. An exception that escapes the frame
+    /// loop (a throwing draw, a failing device) is logged with its stack and ends the run with 1, and the engine
+    /// then quits as on the window's close, so the record is saved. With no font that draws Hangul the run ends
+    /// the same way, with the one line that says what to install instead of a stack.
+    /// </summary>
+    public int Run(DesktopWindow window)
+    {
+        try
+        {
+            window.Run();
+            return window.ExitCode;
+        }
+        catch (FontNotFoundException ex)
+        {
+            StopReason = ex.Message;
+            Engine.Services.Log.Error(ex.Message);
+        }
+        catch (Exception ex)
+        {
+            StopReason = ("The game stopped on an error: " + ex.GetType().Name + ": " + ex.Message).ReplaceLineEndings(" ");
+            Engine.Services.Log.Exception(ex, "The game stopped on an error");
+        }
+
+        // the window is gone but the engine is whole: its quit handlers still run
+        Closing();
+        return 1;
+    }
+
     /// <summary>
     /// False after a step that ended in a scene load. The new scene is laid out, but its first-frame calls (where
     /// its managers open their overlays) come in the next step, so the window keeps the last frame on screen until

@@ -37,7 +37,9 @@ var options = DesktopWindowOptions.FromArgs(args, new DesktopWindowOptions { Tit
 using var host = new EngineHost(runtime);
 using var signals = new QuitSignals(host.RequestQuit);
 using var window = new DesktopWindow(options, host);
-window.Run();
+var exitCode = host.Run(window);
 Preferences.Save();
+if (host.StopReason is { } reason)
+    Console.Error.WriteLine(reason);
 console.Dispose();
-return window.ExitCode;
+return exitCode;

@@ -1,3 +1,4 @@
+using Desktop.Text;
 using Engine.Core;
 using Engine.Testing;
 
@@ -78,6 +79,54 @@ public sealed class EngineHostTests : IDisposable
         public bool HadFirstFrame { get; private set; }
 
         protected override void OnFirstFrame() => HadFirstFrame = true;
+    }
+
+    // NOTE: MonoGame's Run cannot follow another window in one process (it crashes natively), so these runs
+    // happen in a child process of the test assembly (TestProgram)
+    [WindowFact]
+    public void Run_DrawThrows_LogsTheStackQuitsTheEngineAndGivesOne()
+    {
+        var (code, output) = TestProgram.Run(TestDisplay.Require(), TestProgram.FailingDraw);
+
+        Assert.True(code == 1, output);
+        Assert.Contains("[error] The game stopped on an error: System.InvalidOperationException: the draw failed", output);
+        Assert.Contains("at Desktop.Tests.TestProgram.ThrowingDraw.Draw", output);
+        Assert.Contains("quit handler ran", output);
+        Assert.Contains("stop reason: The game stopped on an error: InvalidOperationException: the draw failed\n", output);
+    }
+
+    [WindowFact]
+    public void Run_NoFontDrawsHangul_StopsWithOneLineNamingThePackageAndTheSetting()
+    {
+        var (code, output) = TestProgram.Run(TestDisplay.Require(), TestProgram.NoFont);
+
+        Assert.True(code == 1, output);
+        var errors = output.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(errors);
+        Assert.Contains(FontLocator.FontPackage, line);
+        Assert.Contains(FontLocator.SettingName, line);
+        Assert.DoesNotContain("   at ", output);
+        Assert.Contains("quit handler ran", output);
+        Assert.Contains("stop reason: " + line["[error] ".Length..], output);
+    }
+
+    [WindowFact]
+    public void RequestQuit_FromAnotherThread_QuitsTheEngineAtTheNextFrameAndClosesTheWindow()
+    {
+        TestDisplay.Require();
+        var probe = new SceneObject("probe").AddComponent<Probe>();
+        using var engine = new EngineHost(_host.Runtime);
+        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+        var exited = false;
+        window.Exiting += (_, _) => exited = true;
+        window.RunOneFrame();
+
+        Task.Run(() => engine.RequestQuit("SIGTERM")).Wait();
+        Assert.DoesNotContain("quit", probe.Calls);
+        window.RunOneFrame();
+
+        Assert.Contains("quit", probe.Calls);
+        Assert.True(exited, "the window stayed open");
     }
 
     private sealed class Probe : Behaviour
