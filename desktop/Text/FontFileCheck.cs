@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Desktop.Text;
 
@@ -24,14 +25,20 @@ public static class FontFileCheck
         return true;
     }
 
+    /// <summary>
+    /// True when the font maps the probe syllables and really draws them: every table of the face lies inside
+    /// the file, so do the syllables' outlines, and the rasteriser the window uses gives them ink. A file cut
+    /// short keeps its character map at the front and passes <see cref="HasHangul"/>, then fails on the first
+    /// drawn frame; its tables are checked before the rasteriser sees it, which reads unchecked memory.
+    /// </summary>
+    public static bool CanDrawHangul(byte[] font) => HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(font);
+
     /// <summary>The glyph index of a code point, 0 when the font lacks it or cannot be read.</summary>
     public static int GlyphIndex(ReadOnlySpan<byte> font, int codePoint)
     {
         try
         {
-            var face = 0;
-            if (font.Length >= 16 && font[..4].SequenceEqual("ttcf"u8))
-                face = (int)BinaryPrimitives.ReadUInt32BigEndian(font[12..]);
+            var face = FaceOffset(font);
             var cmap = FindTable(font, face, "cmap"u8);
             if (cmap < 0)
                 return 0;
@@ -71,6 +78,108 @@ public static class FontFileCheck
         {
             return 0;
         }
+    }
+
+    private static int FaceOffset(ReadOnlySpan<byte> font) =>
+        font.Length >= 16 && font[..4].SequenceEqual("ttcf"u8) ? (int)BinaryPrimitives.ReadUInt32BigEndian(font[12..]) : 0;
+
+    private static bool TablesInside(ReadOnlySpan<byte> font)
+    {
+        try
+        {
+            var face = FaceOffset(font);
+            var count = U16(font, face + 4);
+            for (var i = 0; i < count; i++)
+            {
+                var rec = face + 12 + i * 16;
+                if ((long)U32(font, rec + 8) + U32(font, rec + 12) > font.Length)
+                    return false;
+            }
+
+            return count > 0;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    // TrueType outlines: each probe syllable's glyph must lie inside the glyph table (outline-less CFF faces
+    // have their tables checked whole)
+    private static bool OutlinesInside(ReadOnlySpan<byte> font)
+    {
+        try
+        {
+            var face = FaceOffset(font);
+            var glyf = FindTable(font, face, "glyf"u8);
+            if (glyf < 0)
+                return FindTable(font, face, "CFF "u8) >= 0 || FindTable(font, face, "CFF2"u8) >= 0;
+            var loca = FindTable(font, face, "loca"u8);
+            var head = FindTable(font, face, "head"u8);
+            var maxp = FindTable(font, face, "maxp"u8);
+            if (loca < 0 || head < 0 || maxp < 0)
+                return false;
+            var glyfLength = TableLength(font, face, "glyf"u8);
+            var longOffsets = U16(font, head + 50) == 1;
+            var glyphs = U16(font, maxp + 4);
+            for (var i = 0; i < HangulProbe.Length; i++)
+            {
+                var g = GlyphIndex(font, HangulProbe[i]);
+                if (g <= 0 || g >= glyphs)
+                    return false;
+                var start = longOffsets ? U32(font, loca + g * 4) : (uint)U16(font, loca + g * 2) * 2;
+                var end = longOffsets ? U32(font, loca + g * 4 + 4) : (uint)U16(font, loca + g * 2 + 2) * 2;
+                if (end <= start || end > glyfLength)
+                    return false;
+            }
+
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Rasterises(byte[] font)
+    {
+        try
+        {
+            using var source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(font);
+            for (var i = 0; i < HangulProbe.Length; i++)
+            {
+                if (source.GetGlyphId(HangulProbe[i]) is not { } glyph)
+                    return false;
+                source.GetGlyphMetrics(glyph, 32, out _, out var x0, out var y0, out var x1, out var y1);
+                int w = x1 - x0, h = y1 - y0;
+                if (w <= 0 || h <= 0)
+                    return false;
+                var ink = new byte[w * h];
+                source.RasterizeGlyphBitmap(glyph, 32, ink, 0, w, h, w);
+                if (Array.TrueForAll(ink, static b => b == 0))
+                    return false;
+            }
+
+            return true;
+        }
+        catch (Exception)
+        {
+            // the rasteriser reports a damaged font with plain exceptions of every kind
+            return false;
+        }
+    }
+
+    private static uint TableLength(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag)
+    {
+        var count = U16(font, face + 4);
+        for (var i = 0; i < count; i++)
+        {
+            var rec = face + 12 + i * 16;
+            if (font.Slice(rec, 4).SequenceEqual(tag))
+                return U32(font, rec + 12);
+        }
+
+        return 0;
     }
 
     private static int FindTable(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag)

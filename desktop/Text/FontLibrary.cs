@@ -31,7 +31,15 @@ public sealed class FontLibrary : IDisposable
     public static FontLibrary LoadSystem(FontLocator? locator = null)
     {
         var regular = (locator ?? new FontLocator()).FindHangulFont();
-        return new FontLibrary(regular, FontLocator.FindBoldSibling(regular));
+        var bold = FontLocator.FindBoldSibling(regular);
+        // a damaged bold face would fail the first bold text drawn; faux bold from the regular face is drawn instead
+        if (bold is not null && !FontFileCheck.CanDrawHangul(File.ReadAllBytes(bold)))
+        {
+            Engine.Services.Log.Warning($"Bold font {bold} cannot draw Hangul; bold text is drawn from {regular}");
+            bold = null;
+        }
+
+        return new FontLibrary(regular, bold);
     }
 
     public string RegularPath { get; }

@@ -6,7 +6,8 @@ namespace Desktop.Text;
 /// <summary>
 /// Finds a system font that draws Hangul: fontconfig's answer for the Korean language first, then the folders
 /// Debian and other systems install Korean fonts to, then the file named by <see cref="SettingName"/>. Every
-/// candidate is checked for Hangul glyphs before it is taken.
+/// candidate is checked for drawing Hangul before it is taken: a file without the syllables, or cut short, is passed
+/// over for the next.
 /// </summary>
 public sealed class FontLocator
 {
@@ -64,8 +65,8 @@ public sealed class FontLocator
         if (Accept(setting, rejected) is { } fromSetting)
             return fromSetting;
 
-        var tried = rejected.Count == 0 ? "" : " Fonts without Hangul: " + string.Join(", ", rejected) + ".";
-        var settingNote = string.IsNullOrWhiteSpace(setting) ? "" : $" {SettingName} is '{setting}', which is no font with Hangul.";
+        var tried = rejected.Count == 0 ? "" : " Fonts that cannot draw Hangul: " + string.Join(", ", rejected) + ".";
+        var settingNote = string.IsNullOrWhiteSpace(setting) ? "" : $" {SettingName} is '{setting}', which cannot draw Hangul.";
         throw new FontNotFoundException(
             $"No font with Hangul glyphs was found. Install the package {FontPackage} (apt-get install {FontPackage}) " +
             $"or set {SettingName} to a .ttf/.otf file that has Hangul.{settingNote}{tried}");
@@ -98,7 +99,7 @@ public sealed class FontLocator
             return null;
         try
         {
-            if (FontFileCheck.HasHangul(File.ReadAllBytes(path)))
+            if (FontFileCheck.CanDrawHangul(File.ReadAllBytes(path)))
                 return path;
         }
         catch (IOException)

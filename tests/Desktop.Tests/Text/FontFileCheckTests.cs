@@ -41,4 +41,25 @@ public class FontFileCheckTests
             return; // only the fonts this machine has can be read; the locator tests cover the rest
         Assert.Equal(expected, FontFileCheck.HasHangul(File.ReadAllBytes(path)));
     }
+
+    // a file cut short still holds its character map at the front, but drawing a syllable reads past its end
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(0.9999, false)]
+    [InlineData(0.6, false)]
+    [InlineData(0.04, false)]
+    public void CanDrawHangul_SystemFontCutShort_IsRefused(double kept, bool expected)
+    {
+        var whole = File.ReadAllBytes(new FontLocator().FindHangulFont());
+        var font = whole[..(int)(whole.Length * kept)];
+
+        Assert.True(FontFileCheck.HasHangul(font), "the cut should keep the character map");
+        Assert.Equal(expected, FontFileCheck.CanDrawHangul(font));
+    }
+
+    [Fact]
+    public void CanDrawHangul_CharacterMapWithoutOutlines_IsRefused()
+    {
+        Assert.False(FontFileCheck.CanDrawHangul(FontFixtures.Format4(0xAC00, 0xD7A3)));
+    }
 }

@@ -4,6 +4,8 @@ namespace Desktop.Tests.Text;
 
 public sealed class FontLocatorTests : IDisposable
 {
+    // only a real font proves that a syllable can be drawn; the project's setup installs one
+    private static readonly Lazy<byte[]> SystemFont = new(() => File.ReadAllBytes(new FontLocator().FindHangulFont()));
     private readonly string _dir = Directory.CreateTempSubdirectory("fonts").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -38,11 +40,33 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     [Fact]
+    public void FindHangulFont_FontCutShort_IsRefusedAndTheNextTaken()
+    {
+        var cut = Make("fc", "cut");
+        var known = Make("known", "hangul");
+        var locator = new FontLocator(() => cut, [known!], () => null);
+
+        Assert.Equal(known, locator.FindHangulFont());
+    }
+
+    [Fact]
+    public void FindHangulFont_OnlyTheSettingAndItIsCutShort_ErrorNamesIt()
+    {
+        var cut = Make("setting", "cut");
+        var locator = new FontLocator(() => null, [], () => cut);
+
+        var ex = Assert.Throws<FontNotFoundException>(locator.FindHangulFont);
+
+        Assert.Contains(cut!, ex.Message);
+        Assert.Contains("fonts-nanum", ex.Message);
+    }
+
+    [Fact]
     public void FindHangulFont_ThisMachine_FindsAFontThatDrawsHangul()
     {
         // the project's setup script installs fonts-nanum, so a machine that ran it must pass
         var path = new FontLocator().FindHangulFont();
-        Assert.True(FontFileCheck.HasHangul(File.ReadAllBytes(path)), path);
+        Assert.True(FontFileCheck.CanDrawHangul(File.ReadAllBytes(path)), path);
     }
 
     [Theory]
@@ -70,7 +94,12 @@ public sealed class FontLocatorTests : IDisposable
         var path = Path.Combine(_dir, name + ".ttf");
         if (kind == "missing")
             return path;
-        File.WriteAllBytes(path, kind == "hangul" ? FontFixtures.Format4(0xAC00, 0xD7A3) : FontFixtures.Format4(0x20, 0x7E));
+        if (kind == "latin")
+            File.WriteAllBytes(path, FontFixtures.Format4(0x20, 0x7E));
+        else if (kind == "cut")
+            File.WriteAllBytes(path, SystemFont.Value[..(SystemFont.Value.Length / 2)]);
+        else
+            File.WriteAllBytes(path, SystemFont.Value);
         return path;
     }
 }
