@@ -1,5 +1,4 @@
 using Desktop;
-using Newtonsoft.Json;
 
 // The app entry: device services, the engine on the first scene of the build list, and the desktop window.
 // Options: --dev (development conveniences on), --data DIR (where preferences live),
@@ -25,8 +24,15 @@ Device.QuitRequested += runtime.Quit;
 runtime.Quitting += Preferences.Save;
 
 var buildList = runtime.Resources.Load<TextAsset>("Scenes/build");
-if (buildList is not null)
-    runtime.Scenes.BuildList.AddRange(JsonConvert.DeserializeObject<string[]>(buildList.Text) ?? []);
+if (buildList is null)
+{
+    Log.Error("The build list Scenes/build.json is missing from " + resources);
+    return 1;
+}
+
+if (SceneFileLoader.ReadBuildList(buildList.Text, buildList.FilePath ?? "Scenes/build") is not { } scenes)
+    return 1;
+runtime.Scenes.BuildList.AddRange(scenes);
 if (runtime.Scenes.BuildList.Count == 0 || runtime.Scenes.LoadNow(runtime.Scenes.BuildList[0]) is null)
 {
     Log.Error("The first scene of the build list could not be loaded");

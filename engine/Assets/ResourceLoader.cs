@@ -104,15 +104,25 @@ public sealed class ResourceLoader
         var file = FindFile(path, [".json"]);
         if (file is null)
             return null;
+        JToken parsed;
         try
         {
-            return JObject.Parse(File.ReadAllText(file));
+            parsed = JToken.Parse(File.ReadAllText(file));
         }
         catch (Exception ex)
         {
             Services.Log.Error($"Scene file '{path}' is not valid: {ex.Message}");
             return null;
         }
+
+        if (parsed is not JObject data)
+        {
+            Services.Log.Error($"Scene file '{path}' should be a JSON object ({{\"objects\": [...]}} for a scene, one entry for a template), not {parsed.Type.ToString().ToLowerInvariant()}");
+            return null;
+        }
+
+        SceneFileLoader.MarkOrigin(data, path);
+        return data;
     }
 
     /// <summary>The template at a path, built once; null when there is none.</summary>

@@ -28,6 +28,9 @@ namespace Engine.Core;
 /// object); an object-typed field given a plain text is a template path; events as arrays of
 /// {"target": ref, "component": "Type", "method": "Name", "arg": value}; arrays, lists, dictionaries and plain
 /// records recursively; a text field may take a text file's content as {"textAsset": "Data/stage"}. Creation handlers run only after the whole tree exists.
+/// A member of the wrong JSON type is logged with the file and the member's path ("Scenes/title:
+/// objects[2].components[0].color ...") and left out; the rest of the file still loads. A scene file without its
+/// "objects" list is refused whole, before the running scene is unloaded for it.
 /// </summary>
 public static class SceneFileLoader
 {
@@ -35,9 +38,9 @@ public static class SceneFileLoader
 
     internal static List<SceneObject> Build(JObject data, Scene scene, ResourceLoader res)
     {
-        var ctx = new Context(res, scene, isTemplate: false);
+        var ctx = new Context(res, scene, isTemplate: false, OriginOf(data));
         var entries = data["objects"] as JArray ?? [];
-        foreach (var e in entries.OfType<JObject>())
+        foreach (var e in ctx.Entries(entries))
         {
             var so = ctx.BuildEntry(e, null);
             if (so is not null)
@@ -58,7 +61,7 @@ public static class SceneFileLoader
 
     internal static SceneObject? BuildTemplate(JObject data, ResourceLoader res, string defaultName)
     {
-        var ctx = new Context(res, null, isTemplate: true);
+        var ctx = new Context(res, null, isTemplate: true, OriginOf(data));
         if (data["name"] is null)
             data["name"] = defaultName;
         var root = ctx.BuildEntry(data, null);
@@ -71,6 +74,73 @@ public static class SceneFileLoader
         root.ComputeFlagsRaw();
         return root;
     }
+
+    /// <summary>
+    /// Whether a scene file has a scene's shape, <c>{"objects": [...]}</c>; what is wrong is logged with the file.
+    /// A scene load checks this before it unloads anything, so a broken file never leaves an empty screen.
+    /// </summary>
+    internal static bool IsScene(JObject data)
+    {
+        var objects = data["objects"];
+        if (objects is JArray)
+            return true;
+        Services.Log.Error(objects is null
+            ? $"Scene file '{OriginOf(data)}' has no \"objects\" list; not loaded"
+            : $"Scene file '{OriginOf(data)}': \"objects\" should be a list of entries, not {Describe(objects)}; not loaded");
+        return false;
+    }
+
+    /// <summary>Notes on a parsed scene or template file the resource path it came from, for the errors about it.</summary>
+    internal static void MarkOrigin(JObject data, string path) => data.AddAnnotation(new FileOrigin(path));
+
+    /// <summary>The scene names of a build list file: a JSON list of texts. Anything else is logged with the file and gives null.</summary>
+    public static string[]? ReadBuildList(string text, string file)
+    {
+        JToken list;
+        try
+        {
+            list = JToken.Parse(text);
+        }
+        catch (Newtonsoft.Json.JsonException ex)
+        {
+            Services.Log.Error($"Build list '{file}' is not valid JSON: {ex.Message}");
+            return null;
+        }
+
+        if (list is not JArray items)
+        {
+            Services.Log.Error($"Build list '{file}' should be a list of scene names, not {Describe(list)}");
+            return null;
+        }
+
+        var names = new string[items.Count];
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Type != JTokenType.String)
+            {
+                Services.Log.Error($"Build list '{file}': {items[i].Path} should be a scene name, not {Describe(items[i])}");
+                return null;
+            }
+
+            names[i] = (string)items[i]!;
+        }
+
+        return names;
+    }
+
+    private static string OriginOf(JToken token) => token.Root.Annotation<FileOrigin>()?.Path ?? "(scene data)";
+
+    private static string Describe(JToken token)
+    {
+        var text = token.ToString(Newtonsoft.Json.Formatting.None);
+        return token.Type.ToString().ToLowerInvariant() + " " + (text.Length > 40 ? text[..40] + "..." : text);
+    }
+
+    private static bool IsNumber(JToken t) => t.Type is JTokenType.Integer or JTokenType.Float;
+
+    private static bool IsNumberList(JToken t) => t is JArray a && a.All(IsNumber);
+
+    private sealed record FileOrigin(string Path);
 
     /// <summary>Finds a component type by name (or full name) in the loaded assemblies.</summary>
     public static Type? FindComponentType(string name)
@@ -179,12 +249,49 @@ public static class SceneFileLoader
         return found;
     }
 
-    private sealed class Context(ResourceLoader res, Scene? scene, bool isTemplate)
+    private sealed class Context(ResourceLoader res, Scene? scene, bool isTemplate, string file)
     {
         private readonly Dictionary<string, SceneObject> _ids = [];
         private readonly List<Action> _pending = [];
 
         public List<SceneObject> Roots { get; } = [];
+
+        /// <summary>The entries of a list; an element that is no entry is logged and left out.</summary>
+        public IEnumerable<JObject> Entries(JArray list)
+        {
+            foreach (var item in list)
+            {
+                if (item is JObject e)
+                    yield return e;
+                else
+                    WrongType(item, "an entry (a JSON object)");
+            }
+        }
+
+        private void WrongType(JToken token, string wants) =>
+            Services.Log.Error($"{file}: {token.Path} should be {wants}, not {Describe(token)}; left out");
+
+        // a member of the wrong type is reported and reads as absent; null reads as absent too
+        private JToken? Member(JObject e, string key, string wants, Func<JToken, bool> fits)
+        {
+            var value = e[key];
+            if (value is null || value.Type == JTokenType.Null)
+                return null;
+            if (fits(value))
+                return value;
+            WrongType(value, wants);
+            return null;
+        }
+
+        private string? Text(JObject e, string key) => (string?)Member(e, key, "a text", static t => t.Type == JTokenType.String);
+
+        private bool? Flag(JObject e, string key) => (bool?)Member(e, key, "true or false", static t => t.Type == JTokenType.Boolean);
+
+        private JArray? List(JObject e, string key) => Member(e, key, "a list", static t => t is JArray) as JArray;
+
+        private JObject? Record(JObject e, string key) => Member(e, key, "a JSON object", static t => t is JObject) as JObject;
+
+        private JArray? Numbers(JObject e, string key) => Member(e, key, "a list of numbers", IsNumberList) as JArray;
 
         public SceneObject? BuildEntry(JObject e, SceneObject? parent)
         {
@@ -213,9 +320,9 @@ public static class SceneFileLoader
         {
             made = null;
             SceneObject so;
-            if (e["template"] is JValue tv)
+            var name = Text(e, "name");
+            if (Text(e, "template") is { } path)
             {
-                var path = (string?)tv ?? "";
                 var template = res.LoadTemplate(path);
                 if (template is null)
                 {
@@ -227,81 +334,88 @@ public static class SceneFileLoader
             }
             else
             {
-                var ui = e["ui"] is JValue uv ? (bool)uv : e["rect"] is not null || parent?.Transform is RectTransform;
-                so = SceneObject.CreateRaw((string?)e["name"] ?? "Object", ui, scene, isTemplate);
+                var ui = Flag(e, "ui") ?? (e["rect"] is JObject || parent?.Transform is RectTransform);
+                so = SceneObject.CreateRaw(name ?? "Object", ui, scene, isTemplate);
             }
 
             made = so;
             if (parent is not null)
                 parent.Transform.AddChildRaw(so.Transform);
-            if (e["name"] is JValue nv)
-                so.Name = (string?)nv ?? so.Name;
-            if (e["active"] is JValue av)
-                so.SetActiveRaw((bool)av);
-            if (e["tag"] is JValue tg)
-                so.Tag = (string?)tg ?? "Untagged";
-            if (e["layer"] is JValue ly)
-                so.Layer = (int)ly;
-            if (e["id"] is JValue idv && (string?)idv is { } id)
+            if (name is not null)
+                so.Name = name;
+            if (Flag(e, "active") is { } active)
+                so.SetActiveRaw(active);
+            if (Text(e, "tag") is { } tag)
+                so.Tag = tag;
+            if (Member(e, "layer", "a whole number", static t => t.Type == JTokenType.Integer) is { } layer)
+                so.Layer = (int)layer;
+            if (Text(e, "id") is { } id)
                 _ids[id] = so;
             ApplyPlacement(so, e);
 
-            if (e["components"] is JArray comps)
+            if (List(e, "components") is { } comps)
             {
-                foreach (var c in comps.OfType<JObject>())
+                foreach (var c in Entries(comps))
                     AddComponent(so, c);
             }
 
-            if (e["set"] is JObject set)
+            if (Record(e, "set") is { } set)
             {
                 var target = so;
                 _pending.Add(() => ApplyOverrides(target, set));
             }
 
-            if (e["children"] is JArray children)
+            if (List(e, "children") is { } children)
             {
-                foreach (var c in children.OfType<JObject>())
+                foreach (var c in Entries(children))
                     BuildEntry(c, so);
             }
 
             return so;
         }
 
-        private static void ApplyPlacement(SceneObject so, JObject e)
+        private void ApplyPlacement(SceneObject so, JObject e)
         {
             var t = so.Transform;
             // a rect transform's x and y come from its rect data: "position" there is set as is, not as a move,
             // so its anchored position stays what the file (or the template) gives
-            if (e["position"] is JArray p)
+            if (Numbers(e, "position") is { } p)
                 t.SetLocalPositionDerived(ToVector3(p));
-            if (e["rotation"] is JArray r)
+            if (Numbers(e, "rotation") is { } r)
                 t.LocalRotation = MathEx.Euler(ToVector3(r));
-            if (e["scale"] is JArray s)
+            if (Numbers(e, "scale") is { } s)
                 t.LocalScale = ToVector3(s, 1f);
-            if (e["rect"] is JObject rect && t is RectTransform rt)
+            if (Record(e, "rect") is { } rect && t is RectTransform rt)
             {
                 var aMin = rt.AnchorMin;
                 var aMax = rt.AnchorMax;
-                if (rect["anchor"] is JArray a)
+                if (Numbers(rect, "anchor") is { } a)
                     aMin = aMax = ToVector2(a);
-                if (rect["anchorMin"] is JArray a0)
+                if (Numbers(rect, "anchorMin") is { } a0)
                     aMin = ToVector2(a0);
-                if (rect["anchorMax"] is JArray a1)
+                if (Numbers(rect, "anchorMax") is { } a1)
                     aMax = ToVector2(a1);
-                var pivot = rect["pivot"] is JArray pv ? ToVector2(pv) : rt.Pivot;
-                var pos = rect["pos"] is JArray ps ? ToVector2(ps) : rt.AnchoredPosition;
-                var size = rect["size"] is JArray sz ? ToVector2(sz) : rt.SizeDelta;
+                var pivot = Numbers(rect, "pivot") is { } pv ? ToVector2(pv) : rt.Pivot;
+                var pos = Numbers(rect, "pos") is { } ps ? ToVector2(ps) : rt.AnchoredPosition;
+                var size = Numbers(rect, "size") is { } sz ? ToVector2(sz) : rt.SizeDelta;
                 rt.Set(aMin, aMax, pivot, pos, size);
             }
         }
 
         private void AddComponent(SceneObject so, JObject c)
         {
-            var typeName = (string?)c["type"];
-            var type = typeName is null ? null : FindComponentType(typeName);
+            var typeName = Text(c, "type");
+            if (typeName is null)
+            {
+                if (c["type"] is null)
+                    Services.Log.Error($"{file}: {c.Path} names no \"type\"; left out");
+                return;
+            }
+
+            var type = FindComponentType(typeName);
             if (type is null)
             {
-                Services.Log.Error($"Unknown component type '{typeName}' on '{so.Name}'");
+                Services.Log.Error($"Unknown component type '{typeName}' on '{so.Name}' ({file}: {c.Path})");
                 return;
             }
 
@@ -315,8 +429,8 @@ public static class SceneFileLoader
                 comp = so.AddComponentRaw(type);
             }
 
-            if (c["enabled"] is JValue en && comp is Behaviour b)
-                b.SetEnabledRaw((bool)en);
+            if (Flag(c, "enabled") is { } enabled && comp is Behaviour b)
+                b.SetEnabledRaw(enabled);
             _pending.Add(() => SetMembers(comp, c, so, skip: true));
         }
 
@@ -365,13 +479,19 @@ public static class SceneFileLoader
                     continue;
                 }
 
-                if (comp is Behaviour b && member == "enabled")
+                // NOTE: a value that does not convert costs its own override only
+                // (SceneLoadTests.LoadTemplate_OverrideOfTheWrongType_IsLoggedWithFileAndPathAndTheOtherOverridesApply)
+                try
                 {
-                    b.SetEnabledRaw((bool)prop.Value);
-                    continue;
+                    if (comp is Behaviour b && member == "enabled")
+                        b.SetEnabledRaw((bool)prop.Value);
+                    else
+                        SetMember(comp, member, prop.Value, target);
                 }
-
-                SetMember(comp, member, prop.Value, target);
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    Services.Log.Error($"{file}: {prop.Value.Path}: {typeName}.{member} on '{target.Name}' could not be set to {prop.Value.ToString(Newtonsoft.Json.Formatting.None)}: {ex.Message}");
+                }
             }
         }
 
@@ -406,7 +526,7 @@ public static class SceneFileLoader
                 }
                 catch (Exception ex) when (ex is not OutOfMemoryException)
                 {
-                    Services.Log.Error($"{target.GetType().Name}.{prop.Name} on '{owner.Name}' could not be set to {prop.Value.ToString(Newtonsoft.Json.Formatting.None)}: {ex.Message}");
+                    Services.Log.Error($"{file}: {prop.Value.Path}: {target.GetType().Name}.{prop.Name} on '{owner.Name}' could not be set to {prop.Value.ToString(Newtonsoft.Json.Formatting.None)}: {ex.Message}");
                 }
             }
         }
@@ -464,18 +584,28 @@ public static class SceneFileLoader
                 return token.Type == JTokenType.String ? Enum.Parse(type, (string)token!, ignoreCase: true) : Enum.ToObject(type, (int)token);
             if (type.IsPrimitive || type == typeof(decimal))
                 return token.ToObject(type);
-            if (type == typeof(Vector2))
-                return ToVector2(token);
-            if (type == typeof(Vector3))
-                return ToVector3(token);
-            if (type == typeof(Vector4))
-                return token is JArray a4 ? new Vector4(F(a4, 0), F(a4, 1), F(a4, 2), F(a4, 3)) : Vector4.Zero;
-            if (type == typeof(Quaternion))
-                return token is JArray q && q.Count == 4 ? new Quaternion(F(q, 0), F(q, 1), F(q, 2), F(q, 3)) : MathEx.Euler(ToVector3(token));
+            if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Rect))
+            {
+                if (!IsNumberList(token))
+                    throw new FormatException("should be a list of numbers, not " + Describe(token));
+                var n = (JArray)token;
+                if (type == typeof(Vector2))
+                    return ToVector2(n);
+                if (type == typeof(Vector3))
+                    return ToVector3(n);
+                if (type == typeof(Vector4))
+                    return new Vector4(F(n, 0), F(n, 1), F(n, 2), F(n, 3));
+                if (type == typeof(Rect))
+                    return new Rect(F(n, 0), F(n, 1), F(n, 2), F(n, 3));
+                return n.Count == 4 ? new Quaternion(F(n, 0), F(n, 1), F(n, 2), F(n, 3)) : MathEx.Euler(ToVector3(n));
+            }
+
             if (type == typeof(Color))
+            {
+                if (!IsNumberList(token) && token.Type != JTokenType.String)
+                    throw new FormatException("should be a colour (a list of numbers or \"#RRGGBB\"), not " + Describe(token));
                 return ToColor(token);
-            if (type == typeof(Rect))
-                return token is JArray r ? new Rect(F(r, 0), F(r, 1), F(r, 2), F(r, 3)) : default;
+            }
             if (type == typeof(TextAsset) || type == typeof(Sprite) || type == typeof(AudioClip) || type == typeof(Font))
             {
                 var path = (string?)token ?? "";
@@ -544,11 +674,11 @@ public static class SceneFileLoader
         private object FillEvent(JToken token, Type type, SceneObject owner, object? existing)
         {
             var ev = existing ?? Activator.CreateInstance(type)!;
+            if (token is not JArray arr)
+                throw new FormatException("should be a list of bindings, not " + Describe(token));
             var calls = (List<PersistentCall>)type.GetProperty(nameof(SceneEvent.PersistentCalls))!.GetValue(ev)!;
             calls.Clear();
-            if (token is not JArray arr)
-                return ev;
-            foreach (var b in arr.OfType<JObject>())
+            foreach (var b in Entries(arr))
             {
                 var targetObj = b["target"] is { } t ? ResolveObject(t, owner) : owner;
                 EngineObject? target = targetObj;

@@ -104,6 +104,9 @@ public sealed class SceneManager
             return null;
         }
 
+        if (!SceneFileLoader.IsScene(data))
+            return null;
+
         var destroyMark = _rt.DestroyMark;
         if (!additive)
             UnloadAll();

@@ -223,6 +223,79 @@ public sealed class SceneLoadTests : IDisposable
         Assert.True(_host.Log.Contains(LogLevel.Error, "Furious"));
     }
 
+    // a value of the wrong JSON type is named by file and member path, and costs that member only
+    [Theory]
+    [InlineData("""{"name": "e", "active": "yes"}""", "objects[0].active")]
+    [InlineData("""{"name": "e", "layer": "top"}""", "objects[0].layer")]
+    [InlineData("""{"name": "e", "position": "1,2"}""", "objects[0].position")]
+    [InlineData("""{"name": "e", "rect": [0, 0]}""", "objects[0].rect")]
+    [InlineData("""{"name": "e", "rect": {"size": 5}}""", "objects[0].rect.size")]
+    [InlineData("""{"name": "e", "components": {"type": "LoadFields"}}""", "objects[0].components")]
+    [InlineData("""{"name": "e", "components": ["LoadFields"]}""", "objects[0].components[0]")]
+    [InlineData("""{"name": "e", "components": [{"type": 3}]}""", "objects[0].components[0].type")]
+    [InlineData("""{"name": "e", "children": {"name": "kid"}}""", "objects[0].children")]
+    [InlineData("""{"name": "e", "components": [{"type": "LoadFields", "v2": "up"}]}""", "objects[0].components[0].v2")]
+    [InlineData("""{"name": "e", "components": [{"type": "LoadFields", "color": 5}]}""", "objects[0].components[0].color")]
+    [InlineData("""{"name": "e", "components": [{"type": "LoadFields", "clicked": {"method": "Hit"}}]}""", "objects[0].components[0].clicked")]
+    [InlineData("""{"name": "e", "components": [{"type": "LoadFields", "numbers": 3}]}""", "objects[0].components[0].numbers")]
+    [InlineData("""{"name": "e", "components": [{"type": "LoadFields", "count": "many"}]}""", "objects[0].components[0].count")]
+    public void LoadScene_MemberOfTheWrongType_IsLoggedWithFileAndPathAndTheRestLoads(string entry, string path)
+    {
+        _res.Write("Scenes/Shape.json", "{\"objects\": [" + entry + ", {\"name\": \"after\"}]}");
+
+        _host.LoadScene("Shape");
+
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Scenes/Shape: " + path), string.Join("\n", _host.Log.Entries.Select(e => e.Text)));
+        Assert.NotNull(SceneObject.Find("e"));
+        Assert.NotNull(SceneObject.Find("after"));
+    }
+
+    [Fact]
+    public void LoadTemplate_OverrideOfTheWrongType_IsLoggedWithFileAndPathAndTheOtherOverridesApply()
+    {
+        _res.Write("Prefabs/Item.json", """{"name": "Item", "components": [{"type": "LoadFields"}]}""");
+        _res.Write("Scenes/Placed.json", """
+            {"objects": [{"template": "Prefabs/Item", "name": "placed", "set": {"LoadFields.count": "many", "LoadFields.label": "set"}}]}
+            """);
+
+        _host.LoadScene("Placed");
+
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Scenes/Placed: objects[0].set['LoadFields.count']"));
+        Assert.Equal("set", SceneObject.Find("placed")!.GetComponent<LoadFields>()!.label);
+    }
+
+    [Theory]
+    [InlineData("""{"object": [{"name": "new"}]}""")]
+    [InlineData("""{"objects": {"name": "new"}}""")]
+    [InlineData("""[{"name": "new"}]""")]
+    public void LoadScene_FileWithoutItsObjectsList_IsLoggedAndTheRunningSceneStays(string content)
+    {
+        _res.Write("Scenes/Running.json", """{"objects": [{"name": "running"}]}""");
+        _res.Write("Scenes/Shapeless.json", content);
+        _host.LoadScene("Running");
+
+        Assert.Null(_host.Runtime.Scenes.LoadNow("Shapeless"));
+
+        Assert.True(_host.Log.Contains(LogLevel.Error, "Scenes/Shapeless"), string.Join("\n", _host.Log.Entries.Select(e => e.Text)));
+        Assert.True(_host.Log.Contains(LogLevel.Error, "\"objects\""));
+        Assert.NotNull(SceneObject.Find("running"));
+        Assert.Equal("Running", _host.Runtime.Scenes.ActiveScene!.Name);
+    }
+
+    [Theory]
+    [InlineData("""["Logo", "title"]""", "Logo,title")]
+    [InlineData("""{"scenes": ["Logo"]}""", null)]
+    [InlineData("""["Logo", 3]""", null)]
+    [InlineData("""not json""", null)]
+    [InlineData("", null)]
+    public void ReadBuildList_Texts_GiveTheNamesOrAnErrorNamingTheFile(string text, string? expected)
+    {
+        var names = SceneFileLoader.ReadBuildList(text, "Scenes/build");
+
+        Assert.Equal(expected, names is null ? null : string.Join(",", names));
+        Assert.Equal(expected is null, _host.Log.Contains(LogLevel.Error, "Scenes/build"));
+    }
+
     [Fact]
     public void LoadTemplate_ThatPlacesItselfThroughAnother_IsLoggedInsteadOfRecursingForever()
     {
