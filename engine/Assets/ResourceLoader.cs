@@ -162,6 +162,21 @@ public sealed class ResourceLoader
         return root;
     }
 
+    /// <summary>
+    /// The resource path of the loaded text asset whose content is this very string, or null: lets a component
+    /// whose text field a scene filled from a text file name that file in its errors.
+    /// </summary>
+    public string? FindTextPath(string text)
+    {
+        foreach (var (key, asset) in _cache)
+        {
+            if (key.Item1 == typeof(TextAsset) && asset is TextAsset t && ReferenceEquals(t.Text, text))
+                return t.ResourcePath;
+        }
+
+        return null;
+    }
+
     /// <summary>Full path of the first file for the resource path with one of the extensions.</summary>
     public string? FindFile(string path, string[] extensions)
     {

@@ -43,9 +43,7 @@ public sealed class Game : Behaviour
     {
         i = this;
         items = tr_items.IsAlive() ? tr_items!.SceneObject.GetComponentsInChildren<Item>() : [];
-        levels = [.. CSVReader.Deserialize<StageData>(CSVReader.SplitCsvGrid(csv))];
-        if (levels.Length == 0)
-            Log.Error("The stage table has no rows: every stage would fail to build");
+        levels = ReadStageTable();
         if (bg.IsAlive())
             color_default = bg!.Color;
         go_hide?.SetActive(true);
@@ -116,6 +114,9 @@ public sealed class Game : Behaviour
 
     public void StartGame()
     {
+        // a table with no usable row was reported when it was read; without a row no stage can be built
+        if (levels.Length == 0)
+            return;
         life = LIFE_MAX;
         time = TIME_INIT;
         InitStage(1);
@@ -154,6 +155,47 @@ public sealed class Game : Behaviour
             items[c].Init(c < count ? normal : "", false);
         items[count.Range()].Init(odd, true);
         CoroutineEx.RestartCoroutine(this, ref co_timer, Co_Timer());
+    }
+
+    /// <summary>
+    /// The stage table's rows. A table the reader cannot split, or one without the "a" and "b" header, gives no
+    /// rows; a row missing one of its two texts is left out, since its stage would have no odd cell to find.
+    /// Each fault is logged with the table's file and line.
+    /// </summary>
+    private StageData[] ReadStageTable()
+    {
+        var table = "Stage table " + (EngineRuntime.Current?.Resources.FindTextPath(csv) ?? "(Game.csv)");
+        var lines = csv.Split('\n');
+        var header = lines[0].Split('\t');
+        if (Array.IndexOf(header, "a") < 0 || Array.IndexOf(header, "b") < 0)
+        {
+            Log.Error($"{table}, line 1: the header should name the fields \"a\" and \"b\" with tabs and line feeds between, not \"{lines[0]}\"; no stage can be built");
+            return [];
+        }
+
+        for (var k = 1; k < lines.Length; k++)
+        {
+            var cells = lines[k].Split('\t').Length;
+            if (cells > header.Length)
+            {
+                Log.Error($"{table}, line {k + 1}: {cells} cells, more than the header's {header.Length}; no stage can be built");
+                return [];
+            }
+        }
+
+        var rows = CSVReader.Deserialize<StageData>(CSVReader.SplitCsvGrid(csv));
+        var usable = new List<StageData>(rows.Count);
+        for (var r = 0; r < rows.Count; r++)
+        {
+            if (rows[r].a.Length > 0 && rows[r].b.Length > 0)
+                usable.Add(rows[r]);
+            else
+                Log.Error($"{table}, line {r + 2}: a row needs both texts, \"a\" and \"b\"; left out");
+        }
+
+        if (usable.Count == 0)
+            Log.Error($"{table} has no rows; no stage can be built");
+        return [.. usable];
     }
 
     /// <summary>Handles a tap on a cell by the controller's state.</summary>

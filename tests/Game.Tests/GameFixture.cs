@@ -7,7 +7,10 @@ namespace Puzzle.Tests;
 /// <summary>The puzzle scene over a headless host, with in-memory services and a seeded generator.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1234, IRandomSource? random = null)
+    private readonly string? _tableRoot;
+
+    /// <param name="stageTable">a stage table to play instead of the shipped one</param>
+    public GameFixture(int seed = 1234, IRandomSource? random = null, string? stageTable = null)
     {
         EngineServices.ResetAll();
         SingletonRegistry.ResetAll();
@@ -18,7 +21,20 @@ public sealed class GameFixture : IDisposable
         Adverts.Sdk = Ads;
         Audio = new SilentAudioBackend();
         AudioBackend.Current = Audio;
-        Host = new HeadlessHost(1f / 60f, Path.Combine(AppContext.BaseDirectory, "Resources"));
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        if (stageTable is null)
+        {
+            Host = new HeadlessHost(1f / 60f, shipped);
+        }
+        else
+        {
+            // a root before the shipped one wins, so the scene wires this table in place of its own
+            _tableRoot = Directory.CreateTempSubdirectory("zirkan-table").FullName;
+            Directory.CreateDirectory(Path.Combine(_tableRoot, "Data"));
+            File.WriteAllText(Path.Combine(_tableRoot, "Data", "stage.txt"), stageTable);
+            Host = new HeadlessHost(1f / 60f, _tableRoot, shipped);
+        }
+
         Host.LoadScene("title");
         // the player passes the title overlay as in the game: wait for the start button, then Space
         Host.StepUntil(() => TitleScene.i.IsAlive() && TitleScene.i!.isReady, 600, "the title should offer its start button");
@@ -84,5 +100,7 @@ public sealed class GameFixture : IDisposable
         Host.Dispose();
         EngineServices.ResetAll();
         SingletonRegistry.ResetAll();
+        if (_tableRoot is not null)
+            Directory.Delete(_tableRoot, recursive: true);
     }
 }
