@@ -8,7 +8,10 @@ namespace Engine.Services;
 /// The desktop preference store: one JSON file in the data folder. Changes stay in memory until
 /// <see cref="Save"/>, which writes a temporary file, flushes it to the disk and renames it over the old one,
 /// so a crash mid-write leaves the old or the new state, never a torn file. A file that cannot be read or parsed
-/// is moved aside with a logged error and the store starts empty.
+/// is moved aside, under a name no earlier one has, with a logged error and the store starts empty. A save that
+/// fails (the folder is a file, the disk is full or read-only) keeps the changes in memory; the per-frame
+/// <see cref="SaveIfDirty"/> then waits before it tries again, 1 s doubling up to a minute, and the log hears once
+/// that saving fails and once that it works again.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -16,7 +19,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private const int FormatVersion = 1;
 
-    private bool _saveFailing;
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
+
+    private int _failedTries;
 
     public FilePreferenceStore(string filePath)
     {
@@ -26,11 +32,20 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>When <see cref="SaveIfDirty"/> tries again after a failed save; null while saves succeed.</summary>
+    public DateTime? RetryAt { get; private set; }
+
     private string TempPath => FilePath + ".tmp";
 
     /// <summary>The store in the data folder (see <see cref="DataDirectory"/>).</summary>
     public static FilePreferenceStore OpenDefault(string? dataDirectory = null) =>
         new(Path.Combine(DataDirectory.Resolve(dataDirectory), FileName));
+
+    public override void SaveIfDirty()
+    {
+        if (IsDirty && (RetryAt is not { } at || Clock.UtcNow >= at))
+            Save();
+    }
 
     public override void Save()
     {
@@ -48,14 +63,20 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             // rename is atomic on one file system: readers see the old file or the new one
             File.Move(TempPath, FilePath, overwrite: true);
             IsDirty = false;
-            _saveFailing = false;
+            if (_failedTries > 0)
+                Log.Info("Preferences saved again to " + FilePath + " after " + _failedTries + " failed tries");
+            _failedTries = 0;
+            RetryAt = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // the store stays dirty and the next save tries again; one line per run of failures, not per frame
-            if (!_saveFailing)
-                Log.Error("Preferences could not be saved to " + FilePath + ": " + ex.Message);
-            _saveFailing = true;
+            // the store stays dirty; one line per run of failures, not per try
+            if (_failedTries == 0)
+                Log.Error("Preferences could not be saved to " + FilePath + ": " + ex.Message + "; trying again later");
+            _failedTries++;
+            RetryAt = Clock.UtcNow + (_failedTries > 6 ? LongestRetry : FirstRetry * (1 << (_failedTries - 1)));
+            if (File.Exists(TempPath))
+                TryDelete(TempPath);
         }
     }
 
@@ -81,10 +102,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private void MoveAside(Exception cause)
     {
-        var aside = FilePath + ".corrupt-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = FilePath + ".corrupt-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        // NOTE: never over an earlier one: two damaged files within a second would otherwise keep only the last
+        // (PreferenceStoreTests.Open_TwoCorruptFilesInOneSecond_KeepsBothAside)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            File.Move(FilePath, aside, overwrite: false);
             Log.Error("Preferences file " + FilePath + " could not be read (" + cause.Message + "); moved to " + aside + ", starting empty");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -33,6 +33,12 @@ public interface IPreferenceStore
     /// <summary>True when a change has not been written yet.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Writes every change to lasting storage; never throws (failures are logged).</summary>
+    /// <summary>Writes every change to lasting storage at once; never throws (failures are logged).</summary>
     void Save();
+
+    /// <summary>
+    /// Writes the changes if there are any; cheap enough for every frame. After a failed write it waits a while
+    /// before it tries again, where <see cref="Save"/> tries at once.
+    /// </summary>
+    void SaveIfDirty();
 }

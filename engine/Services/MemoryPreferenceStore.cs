@@ -43,6 +43,12 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Nothing lasts beyond memory here; only the dirty flag is cleared.</summary>
     public virtual void Save() => IsDirty = false;
 
+    public virtual void SaveIfDirty()
+    {
+        if (IsDirty)
+            Save();
+    }
+
     private void Put(string key, PreferenceValue value)
     {
         Values[Key(key)] = value;

@@ -36,11 +36,7 @@ public static class Preferences
     public static void Save() => _store.Save();
 
     /// <summary>Saves only when something changed; cheap enough to call every frame.</summary>
-    public static void SaveIfDirty()
-    {
-        if (_store.IsDirty)
-            _store.Save();
-    }
+    public static void SaveIfDirty() => _store.SaveIfDirty();
 
     /// <summary>A fresh in-memory store; used by test hosts.</summary>
     public static void Reset() => _store = new MemoryPreferenceStore();

@@ -15,6 +15,7 @@ public sealed class PreferenceStoreTests : IDisposable
         _log.Dispose();
         _dir.Dispose();
         Preferences.Reset();
+        Clock.Reset();
     }
 
     [Fact]
@@ -46,24 +47,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(_log.Entries);
     }
 
+    // NOTE: a real writer killed mid-save, not a half file written by hand: only that shows that a save never
+    // writes prefs.json in place. The child is this test assembly run as a program (PreferenceWriterProgram).
     [Fact]
-    public void Reopen_AfterCrashMidWrite_KeepsLastSavedStateAndDropsTempFile()
+    public void Save_WriterKilledMidSave_LeavesTheOldOrTheNewContentEveryTime()
     {
-        var store = new FilePreferenceStore(PrefsPath);
-        store.SetInt("best", 10);
-        store.Save();
-        // the next save dies after writing half its temporary file and before the rename
-        store.SetInt("best", 11);
-        File.WriteAllText(PrefsPath + ".tmp", "{\"format\":1,\"values\":{\"best\":{\"i\":1");
+        var started = DateTime.UtcNow;
+        for (var kill = 0; kill < 12 && DateTime.UtcNow - started < TimeSpan.FromSeconds(60); kill++)
+        {
+            var confirmed = PreferenceWriterProgram.RunAndKill(PrefsPath, killAfterSaves: 1 + kill % 4, extraDelayMs: kill * 7 % 23);
 
-        var reopened = new FilePreferenceStore(PrefsPath);
+            var reopened = new FilePreferenceStore(PrefsPath);
+            var n = reopened.GetInt("n", -1);
+            Assert.True(n == confirmed || n == confirmed + 1, $"kill {kill}: the file holds save {n}, the writer had confirmed {confirmed}");
+            Assert.Equal(PreferenceWriterProgram.Blob(n), reopened.GetString("blob"));
+            Assert.False(File.Exists(PrefsPath + ".tmp"), "the unfinished save's temporary file was left");
+        }
 
-        Assert.Equal(10, reopened.GetInt("best"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
-        Assert.Empty(_log.Entries);
-        reopened.SetInt("best", 12);
-        reopened.Save();
-        Assert.Equal(12, new FilePreferenceStore(PrefsPath).GetInt("best"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.corrupt-*"));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]
@@ -112,6 +114,75 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(corrupt, store.FoundCorrupt);
         Assert.False(new FilePreferenceStore(PrefsPath).FoundCorrupt);
         Assert.False(new MemoryPreferenceStore().FoundCorrupt);
+    }
+
+    [Fact]
+    public void Open_TwoCorruptFilesInOneSecond_KeepsBothAside()
+    {
+        Clock.Source = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "first damage");
+        _ = new FilePreferenceStore(PrefsPath);
+        File.WriteAllText(PrefsPath, "second damage");
+        _ = new FilePreferenceStore(PrefsPath);
+
+        var aside = Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, FilePreferenceStore.FileName + ".corrupt-*");
+        Assert.Equal(["first damage", "second damage"], aside.Select(File.ReadAllText).Order());
+    }
+
+    // the per-frame save waits 1 s after a failure, doubling up to a minute, and the log hears of the failure
+    // once and of the recovery once, not of every try
+    [Fact]
+    public void SaveIfDirty_WhileSavesFail_RetriesWithBackOffAndLogsOncePerChange()
+    {
+        var clock = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        Clock.Source = clock;
+        var store = new FilePreferenceStore(PrefsPath);
+        Directory.CreateDirectory(PrefsPath); // prefs.json is a folder: every rename onto it fails
+        store.SetInt("best", 4);
+
+        var waits = new List<double>();
+        for (var frame = 0; frame < 60 * 60 * 4; frame++)
+        {
+            var before = store.RetryAt;
+            store.SaveIfDirty();
+            if (store.RetryAt != before)
+                waits.Add((store.RetryAt!.Value - clock.UtcNow).TotalSeconds);
+            clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
+        }
+
+        Assert.Equal([1, 2, 4, 8, 16, 32, 60, 60, 60], waits.Take(9));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(store.IsDirty);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+
+        Directory.Delete(PrefsPath);
+        clock.Advance(TimeSpan.FromMinutes(1));
+        store.SaveIfDirty();
+
+        Assert.False(store.IsDirty);
+        Assert.Null(store.RetryAt);
+        Assert.Equal(4, new FilePreferenceStore(PrefsPath).GetInt("best"));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Info && e.Text.Contains("saved again", StringComparison.Ordinal));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Save_Explicit_TriesAtOnceEvenWhileWaitingToRetry()
+    {
+        var clock = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        Clock.Source = clock;
+        var store = new FilePreferenceStore(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+        store.SetInt("best", 4);
+        store.SaveIfDirty();
+        Directory.Delete(PrefsPath);
+
+        // the quit path saves with Save: it must not wait for the back-off
+        store.Save();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, new FilePreferenceStore(PrefsPath).GetInt("best"));
     }
 
     [Fact]

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+/// <summary>
+/// The test assembly run as a program that saves a preference file over and over, so a test can kill a real
+/// writer mid-save. It stops by itself after a while, should its test die before killing it.
+/// </summary>
+public static class PreferenceWriterProgram
+{
+    private const string Mode = "prefs-writer";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != Mode)
+        {
+            Console.Error.WriteLine($"usage: {Mode} FILE");
+            return 2;
+        }
+
+        var store = new FilePreferenceStore(args[1]);
+        var n = store.GetInt("n", 0);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            n++;
+            store.SetInt("n", n);
+            store.SetString("blob", Blob(n));
+            store.Save();
+            Console.WriteLine("saved " + n);
+        }
+
+        return 0;
+    }
+
+    /// <summary>A text big enough that writing it takes a while, and that tells which save it belongs to.</summary>
+    public static string Blob(int n) => n + new string((char)('a' + (n % 26 + 26) % 26), 256 * 1024);
+
+    /// <summary>
+    /// Runs a writer on the file, kills it (SIGKILL) a little after it confirmed some saves, and gives the
+    /// number of the last save it confirmed.
+    /// </summary>
+    public static int RunAndKill(string file, int killAfterSaves, int extraDelayMs)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(typeof(PreferenceWriterProgram).Assembly.Location);
+        psi.ArgumentList.Add(Mode);
+        psi.ArgumentList.Add(file);
+        using var writer = Process.Start(psi)!;
+        var errors = writer.StandardError.ReadToEndAsync();
+        try
+        {
+            var confirmed = -1;
+            var seen = 0;
+            while (seen < killAfterSaves && writer.StandardOutput.ReadLine() is { } line)
+            {
+                confirmed = int.Parse(line["saved ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                seen++;
+            }
+
+            if (seen < killAfterSaves)
+                Assert.Fail("the writer stopped early: " + errors.Result);
+            Thread.Sleep(extraDelayMs);
+            writer.Kill();
+            // what it printed before it died counts too
+            while (writer.StandardOutput.ReadLine() is { } line)
+                confirmed = int.Parse(line["saved ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            return confirmed;
+        }
+        finally
+        {
+            if (!writer.HasExited)
+                writer.Kill();
+            writer.WaitForExit();
+        }
+    }
+}
