@@ -16,8 +16,12 @@ public sealed class EngineHostTests : IDisposable
         _host.Dispose();
     }
 
-    [WindowFact]
-    public void Window_FocusAndQuit_ReachTheEngineAndQuitClosesTheWindow()
+    // a quit asked from another thread (a signal handler's) is carried out on the window's thread, in place of
+    // the next frame's step
+    [WindowTheory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Window_FocusAndQuit_ReachTheEngineAndQuitClosesTheWindow(bool askedFromAnotherThread, int framesStepped)
     {
         TestDisplay.Require();
         var probe = new SceneObject("probe").AddComponent<Probe>();
@@ -32,11 +36,14 @@ public sealed class EngineHostTests : IDisposable
 
         engine.FocusChanged(false);
         engine.FocusChanged(true);
-        _host.Runtime.Quit();
+        if (askedFromAnotherThread)
+            Task.Run(() => engine.RequestQuit("SIGTERM")).Wait();
+        else
+            _host.Runtime.Quit();
         window.RunOneFrame();
 
         Assert.Equal(["focus False", "pause True", "focus True", "pause False", "quit"], probe.Calls);
-        Assert.Equal(framesBefore + 1, _host.Runtime.Time.FrameCount);
+        Assert.Equal(framesBefore + framesStepped, _host.Runtime.Time.FrameCount);
         Assert.True(exited, "the engine's quit did not close the window");
         Assert.Equal(new System.Numerics.Vector2(540, 960), _host.Runtime.Input.ScreenSize);
     }
@@ -108,25 +115,6 @@ public sealed class EngineHostTests : IDisposable
         Assert.DoesNotContain("   at ", output);
         Assert.Contains("quit handler ran", output);
         Assert.Contains("stop reason: " + line["[error] ".Length..], output);
-    }
-
-    [WindowFact]
-    public void RequestQuit_FromAnotherThread_QuitsTheEngineAtTheNextFrameAndClosesTheWindow()
-    {
-        TestDisplay.Require();
-        var probe = new SceneObject("probe").AddComponent<Probe>();
-        using var engine = new EngineHost(_host.Runtime);
-        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
-        var exited = false;
-        window.Exiting += (_, _) => exited = true;
-        window.RunOneFrame();
-
-        Task.Run(() => engine.RequestQuit("SIGTERM")).Wait();
-        Assert.DoesNotContain("quit", probe.Calls);
-        window.RunOneFrame();
-
-        Assert.Contains("quit", probe.Calls);
-        Assert.True(exited, "the window stayed open");
     }
 
     private sealed class Probe : Behaviour
