@@ -5,7 +5,7 @@ namespace Lib.Tests.Core;
 
 public sealed class GMTests : IDisposable
 {
-    private readonly Record.AppHost _app = new();
+    private readonly RecordHost _app = new();
 
     public void Dispose() => _app.Dispose();
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Services;
 using Engine.UI;
-using Lib.Tests.Kit;
 
 namespace Lib.Tests.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Services;
-using Lib.Tests.Kit;
 
 namespace Lib.Tests.Platform;
 
