@@ -173,11 +173,27 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         var device = window.GraphicsDevice;
         var full = device.Viewport;
         device.Viewport = new Viewport(ScreenArea);
-        device.Clear(ScreenColor);
         Runtime.MakeCurrent();
-        World?.Draw();
         UIRenderQueue.Collect(_items);
-        Renderer.Draw(_items);
+        // a screen-wide opaque rectangle (a screen's background) hides the world and every canvas below it; where
+        // the screen fills the window, a clear in its colour draws it for a fraction of what a blended quad over
+        // every pixel costs (a clear ignores the viewport, so with a letterbox it would paint the bars)
+        var cover = UIRenderQueue.LastCover(_items, new System.Numerics.Vector2(ScreenArea.Width, ScreenArea.Height));
+        var pp = device.PresentationParameters;
+        var clearDraws = cover >= 0 && ScreenArea == new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (clearDraws)
+        {
+            var c = _items[cover].Graphic.DrawColor;
+            device.Clear(new Color(c.R, c.G, c.B));
+        }
+        else
+        {
+            device.Clear(ScreenColor);
+        }
+
+        if (cover < 0)
+            World?.Draw();
+        Renderer.Draw(_items, clearDraws ? cover + 1 : Math.Max(0, cover));
         device.Viewport = full;
         Adverts.Draw(window, ScreenArea);
     }

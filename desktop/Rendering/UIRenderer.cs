@@ -62,14 +62,15 @@ public sealed class UIRenderer : IDisposable
     /// <summary>
     /// Draws the items into the current viewport, whose size is the engine's screen size. Within one canvas and
     /// clip the items are regrouped by texture where that cannot change the picture (see <see cref="Order"/>).
+    /// Items before <paramref name="from"/> are left out.
     /// </summary>
-    public void Draw(List<UIDrawItem> items)
+    public void Draw(List<UIDrawItem> items, int from = 0)
     {
         var vp = _batch.GraphicsDevice.Viewport;
         _viewportWidth = vp.Width;
         _viewportHeight = vp.Height;
         _batch.ResetCounters();
-        var start = 0;
+        var start = from;
         while (start < items.Count)
         {
             var first = items[start];

@@ -76,6 +76,32 @@ public static class UIRenderQueue
             Visit(t.GetChild(i), unit, clipped, clip, items, false);
     }
 
+    /// <summary>
+    /// The index of the last item that hides the whole screen: a plain rectangle (no sprite, simple, fully
+    /// opaque, not clipped, not turned) that covers 0..<paramref name="screen"/>. Nothing listed before it, nor
+    /// the world beneath the canvases, can show through; -1 when nothing covers the screen.
+    /// </summary>
+    public static int LastCover(List<UIDrawItem> items, Vector2 screen)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.Visible || item.IsClipped || item.Graphic is not Image { Sprite: null, Type: ImageType.Simple, IsEmpty: false } image
+                || image.DrawColor.A < 1f || image.RectTransform is not { } rt)
+                continue;
+            // corners run bottom-left, top-left, top-right, bottom-right; a turned rectangle leaves corners bare
+            rt.GetWorldCorners(c);
+            if (c[0].X != c[1].X || c[2].X != c[3].X || c[0].Y != c[3].Y || c[1].Y != c[2].Y)
+                continue;
+            if (MathF.Min(c[0].X, c[2].X) <= 0 && MathF.Max(c[0].X, c[2].X) >= screen.X
+                && MathF.Min(c[0].Y, c[1].Y) <= 0 && MathF.Max(c[0].Y, c[1].Y) >= screen.Y)
+                return i;
+        }
+
+        return -1;
+    }
+
     /// <summary>The bounding box of a rect transform's world corners (screen pixels for screen-space canvases).</summary>
     public static Rect ScreenRect(RectTransform rt)
     {

@@ -55,9 +55,10 @@ public sealed class UIRendererTests : IDisposable
             Assert.InRange(ink.Center.Y, cell.Center.Y - 8, cell.Center.Y + 8);
         }
 
-        // one canvas without clips: one batch; the backdrop, the cells and the glyphs are one draw call each
+        // one canvas without clips: one batch; the backdrop covers the screen and is drawn as a clear, the cells
+        // and the glyphs are one draw call each
         Assert.Equal(1, _engine.Renderer!.Batches);
-        Assert.Equal(3, _engine.Renderer.DrawCalls);
+        Assert.Equal(2, _engine.Renderer.DrawCalls);
     }
 
     [WindowFact]
