@@ -394,6 +394,7 @@ public sealed class UIRenderer : IDisposable
         var hasRealBold = (label.Font is null || string.IsNullOrEmpty(label.Font.FilePath)) && _fonts.Bold is not null;
         // glyphs are laid out y-down from each line's top edge; the label's space is y-up
         var flip = new Affine2(Vector2.UnitX, -Vector2.UnitY, Vector2.Zero);
+        var screenScale = MathF.Sqrt(MathF.Abs(m.X.X * m.Y.Y - m.X.Y * m.Y.X));
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
@@ -410,7 +411,11 @@ public sealed class UIRenderer : IDisposable
                 continue;
             var bold = run.Style is FontStyle.Bold or FontStyle.BoldItalic;
             var italic = run.Style is FontStyle.Italic or FontStyle.BoldItalic;
-            var font = (bold && hasRealBold ? _fonts.Bold! : system).GetFont(run.Size);
+            // glyphs are rasterised at the size they cover on screen, not drawn at the layout's size and scaled:
+            // a shrunk raster loses thin strokes, a stretched one blurs
+            var pixels = GlyphPixels(run.Size, screenScale);
+            var k = pixels / run.Size;
+            var font = (bold && hasRealBold ? _fonts.Bold! : system).GetFont(pixels);
             var textMap = m.Then(flip);
             if (italic)
             {
@@ -419,16 +424,23 @@ public sealed class UIRenderer : IDisposable
                 textMap = textMap.Then(new Affine2(Vector2.UnitX, new Vector2(-ItalicShear, 1f), new Vector2(ItalicShear * baseline, 0f)));
             }
 
-            _batch.Transform = textMap;
+            _batch.Transform = textMap.Then(new Affine2(new Vector2(1f / k, 0f), new Vector2(0f, 1f / k), Vector2.Zero));
             var xna = Premultiplied(colour);
-            var at = new XnaVector2(run.X, -run.Top);
+            var at = new XnaVector2(run.X * k, -run.Top * k);
             font.DrawText(_batch, run.Text, at, xna);
             if (bold && !hasRealBold)
-                font.DrawText(_batch, run.Text, at + new XnaVector2(MathF.Max(1f, run.Size / 24f), 0f), xna);
+                font.DrawText(_batch, run.Text, at + new XnaVector2(MathF.Max(1f, run.Size / 24f) * k, 0f), xna);
         }
 
         _batch.Transform = Affine2.Identity;
     }
+
+    /// <summary>
+    /// The pixel size to rasterise text of a layout size at, under a map that scales by <paramref name="screenScale"/>:
+    /// whole pixels, so a window size makes one face per text size and not one per frame of a resize.
+    /// </summary>
+    internal static float GlyphPixels(float size, float screenScale) =>
+        float.IsFinite(screenScale) && screenScale > 0 ? MathF.Max(1f, MathF.Round(size * screenScale)) : size;
 
     private void DrawInlineSprite(string name, in PlacedTextRun run, Affine2 m, EngineColor colour)
     {

@@ -132,6 +132,55 @@ public sealed class UIRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Draw_SmallWindow_TextIsRasterisedAtTheSizeItIsDrawn()
+    {
+        TestDisplay.Require();
+        // a 540x960 design drawn in a 360x640 window: text of 30 design pixels covers 20 window pixels, and must
+        // look as text drawn at 20 pixels does, not as a 30-pixel raster shrunk (thin strokes drop out of that)
+        var scaled = UIFixture.Canvas("scaled");
+        var scaler = scaled.SceneObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(540, 960);
+        var shrunk = PlainLabel(scaled, new Vector2(0, 150), 30);
+        var plain = UIFixture.Canvas("plain");
+        var direct = PlainLabel(plain, new Vector2(0, -100), 20);
+
+        var (rgba, w, h) = Render(frames: 2, new DesktopWindowOptions { Width = 360, Height = 640 });
+        Save("ui-small-window.png", rgba, w, h);
+
+        var a = Bounds(rgba, w, ToPixels(UIRenderQueue.ScreenRect(shrunk.RectTransform!), h), c => c.R > 60);
+        var b = Bounds(rgba, w, ToPixels(UIRenderQueue.ScreenRect(direct.RectTransform!), h), c => c.R > 60);
+        Assert.InRange(a.Width, b.Width - 3, b.Width + 3);
+        Assert.InRange(a.Height, b.Height - 2, b.Height + 2);
+        double diff = 0, ink = 0;
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y++)
+        {
+            for (var x = 0; x < Math.Min(a.Width, b.Width); x++)
+            {
+                var pa = At(rgba, w, a.Left + x, a.Top + y).R;
+                var pb = At(rgba, w, b.Left + x, b.Top + y).R;
+                diff += Math.Abs(pa - pb);
+                ink += pb;
+            }
+        }
+
+        Assert.True(diff / ink < 0.1, $"the scaled text differs from text drawn at its size by {diff / ink:P0} of its ink");
+    }
+
+    private static Label PlainLabel(Canvas canvas, Vector2 pos, int size)
+    {
+        var so = Engine.Core.SceneObject.CreateUI("txt" + size, canvas.Transform);
+        so.RectTransform!.AnchoredPosition = pos;
+        so.RectTransform.SizeDelta = new Vector2(size * 12, size * 2);
+        var label = so.AddComponent<Label>();
+        label.Text = "Frame rate 화면 빛";
+        label.FontSize = size;
+        label.Color = EngineColor.White;
+        label.Alignment = TextAnchor.MiddleLeft;
+        return label;
+    }
+
+    [WindowFact]
     public void Draw_Outline_SurroundsTheGraphicInItsColour()
     {
         TestDisplay.Require();
