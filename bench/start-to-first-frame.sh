@@ -15,11 +15,8 @@ fi
 # no sound device is needed to draw
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 
-if ! build_log="$(dotnet build -c Release "$root/game/Game.csproj" -nologo -v q 2>&1)"; then
-  echo "$build_log" >&2
-  exit 1
-fi
-dll="$root/game/bin/Release/net10.0/Zirkan.dll"
+bash "$root/scripts/publish.sh" "$root/game/Game.csproj" "$root/game/bin/Release/app"
+dll="$root/game/bin/Release/app/Zirkan.dll"
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT

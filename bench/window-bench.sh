@@ -11,13 +11,14 @@ fi
 # no sound device is needed to draw
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 
-for project in game/Game.csproj bench/BareGrid/BareGrid.csproj bench/WindowBench/WindowBench.csproj; do
-  if ! log="$(dotnet build -c Release "$root/$project" -nologo -v q 2>&1)"; then
-    echo "$log" >&2
-    exit 1
-  fi
-done
+# the game and its steady side as the run command builds them; the bare program as a plain Release build
+bash "$root/scripts/publish.sh" "$root/game/Game.csproj" "$root/game/bin/Release/app"
+bash "$root/scripts/publish.sh" "$root/bench/WindowBench/WindowBench.csproj" "$root/bench/WindowBench/bin/Release/app"
+if ! log="$(dotnet build -c Release "$root/bench/BareGrid/BareGrid.csproj" -nologo -v q 2>&1)"; then
+  echo "$log" >&2
+  exit 1
+fi
 
-exec dotnet "$root/bench/WindowBench/bin/Release/net10.0/WindowBench.dll" \
-  --game "$root/game/bin/Release/net10.0/Zirkan.dll" \
+exec dotnet "$root/bench/WindowBench/bin/Release/app/WindowBench.dll" \
+  --game "$root/game/bin/Release/app/Zirkan.dll" \
   --bare "$root/bench/BareGrid/bin/Release/net10.0/BareGrid.dll" "$@"

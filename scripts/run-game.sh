@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Opens the game: installs what a fresh Debian machine lacks (scripts/setup.sh), builds, and runs the window.
+# Opens the game: installs what a fresh Debian machine lacks (scripts/setup.sh), builds it precompiled
+# (scripts/publish.sh), and runs the window.
 # Extra arguments go to the game: --dev (development conveniences), --data DIR (where settings and the record
 # are kept), --screenshot FILE --frames N (run N frames, save a screenshot, exit).
 set -euo pipefail
@@ -9,5 +10,5 @@ if ! bash scripts/setup.sh; then
   echo "run-game.sh: setup could not install everything; the window may not open" >&2
 fi
 
-dotnet build game/Game.csproj -c Release -v quiet -nologo
-exec dotnet game/bin/Release/net10.0/Zirkan.dll "$@"
+bash scripts/publish.sh game/Game.csproj game/bin/Release/app
+exec dotnet game/bin/Release/app/Zirkan.dll "$@"

@@ -86,8 +86,9 @@ public sealed class FontLibrary : IDisposable
 
     private static FontSystemSettings Settings() => new()
     {
-        // a whole grid of syllables at several sizes fits without the atlas thrashing
-        TextureWidth = 2048,
-        TextureHeight = 2048,
+        // a screen's glyphs fit in one page; more pages are added when it fills, so a page of 2048 (16 MB for
+        // each face) would only hold memory that nothing draws from
+        TextureWidth = 1024,
+        TextureHeight = 1024,
     };
 }
