@@ -25,6 +25,7 @@ internal sealed class GameRun(EngineHost host, double seconds) : IWindowHandler
     private Vector2? _press;
     private Vector2? _release;
     private bool _releaseSpace;
+    private double _bannerSince = -1;
 
     private enum Stage { Title, TitleWarm, TitleMeasure, LeaveTitle, StartGame, March, PlayWarm, PlayMeasure, Done }
 
@@ -90,7 +91,8 @@ internal sealed class GameRun(EngineHost host, double seconds) : IWindowHandler
             case Stage.Title when TitleScene.i.IsAlive() && TitleScene.i.isReady:
                 Go(Stage.TitleWarm, now);
                 break;
-            case Stage.TitleWarm when now - _since > 1.5:
+            // warm a second after the banner strip first shows: its first showing rasterises what it draws
+            case Stage.TitleWarm when now - _since > 1.5 && (BannerShownFor(now) > 1 || now - _since > 6):
                 _probe.Start();
                 Go(Stage.TitleMeasure, now);
                 break;
@@ -120,6 +122,13 @@ internal sealed class GameRun(EngineHost host, double seconds) : IWindowHandler
                 Finish();
                 break;
         }
+    }
+
+    private double BannerShownFor(double now)
+    {
+        if (_bannerSince < 0 && AdvertOverlay.Sdk?.ShowingBanner is not null)
+            _bannerSince = now;
+        return _bannerSince < 0 ? 0 : now - _bannerSince;
     }
 
     private void March(global::Game game, double now)
