@@ -112,6 +112,12 @@ internal sealed class GameRun(EngineHost host, double seconds) : IWindowHandler
             case Stage.March when game is not null:
                 March(game, now);
                 break;
+            // the clear that reached the full grid may have called an interstitial: close it and warm again
+            case Stage.PlayWarm when AdvertOverlay.Sdk?.Showing is not null:
+                if (AdvertOverlay.Sdk.Showing.CanClose)
+                    AdvertOverlay.Sdk.Close();
+                _since = now;
+                break;
             case Stage.PlayWarm when now - _since > 1:
                 _probe.Start();
                 Go(Stage.PlayMeasure, now);

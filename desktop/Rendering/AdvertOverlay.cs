@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Services;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -15,6 +16,9 @@ public sealed class AdvertOverlay
 {
     private static readonly Color Card = new(24, 26, 38, 240);
     private static readonly Color Accent = new(255, 209, 102);
+    private string? _countdown;
+    private int _countdownSeconds;
+    private AdvertKind _countdownKind;
 
     /// <summary>The stand-in to show, or null when the adverts come from elsewhere (tests use a fake).</summary>
     public static DesktopAdvertSdk? Sdk => Adverts.Sdk as DesktopAdvertSdk;
@@ -67,9 +71,7 @@ public sealed class AdvertOverlay
             var small = window.Fonts.Get(area.Width / 22f);
             var mid = new Rectangle(area.X, area.Y + area.Height / 3, area.Width, area.Height / 6);
             Centred(batch, big, title, mid, Accent);
-            var line = advert.Kind == AdvertKind.Rewarded
-                ? $"reward in {Math.Ceiling(advert.SecondsLeft):0} s"
-                : $"{Math.Ceiling(advert.SecondsLeft):0} s";
+            var line = Countdown(advert.Kind, (int)Math.Ceiling(advert.SecondsLeft));
             var below = new Rectangle(mid.X, mid.Bottom, mid.Width, mid.Height / 2);
             Centred(batch, small, line, below, Color.White);
             if (advert.CanClose)
@@ -81,6 +83,21 @@ public sealed class AdvertOverlay
         }
 
         batch.End();
+    }
+
+    /// <summary>The countdown line, made anew only when its whole second changes, so a frame of the card allocates nothing.</summary>
+    private string Countdown(AdvertKind kind, int seconds)
+    {
+        if (seconds != _countdownSeconds || kind != _countdownKind || _countdown is null)
+        {
+            _countdownSeconds = seconds;
+            _countdownKind = kind;
+            _countdown = kind == AdvertKind.Rewarded
+                ? $"reward in {seconds.ToString(CultureInfo.InvariantCulture)} s"
+                : $"{seconds.ToString(CultureInfo.InvariantCulture)} s";
+        }
+
+        return _countdown;
     }
 
     private static void Centred(SpriteBatch batch, SpriteFontBase font, string text, Rectangle box, Color color)
