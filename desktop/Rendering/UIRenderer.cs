@@ -82,7 +82,7 @@ public sealed class UIRenderer : IDisposable
                 Order(items, start, end);
                 _batch.Begin(first.IsClipped ? Scissor(first.ClipRect) : null);
                 for (var i = 0; i < _order.Count; i++)
-                    DrawGraphic(items[_order[i].Index].Graphic);
+                    DrawGraphic(items[_order[i].Index].Graphic, _order[i].Map);
                 _batch.End();
             }
 
@@ -115,11 +115,12 @@ public sealed class UIRenderer : IDisposable
                 _textureIds[key] = id;
             }
 
-            var bounds = Bounds(item.Graphic);
+            var bounds = Bounds(item.Graphic, out var map);
             var layer = 0;
-            for (var j = 0; j < _order.Count; j++)
+            var placed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_order);
+            for (var j = 0; j < placed.Length; j++)
             {
-                var other = _order[j];
+                ref readonly var other = ref placed[j];
                 if (!Overlaps(other.Bounds, bounds))
                     continue;
                 var need = other.TextureId == id ? other.Layer : other.Layer + 1;
@@ -127,7 +128,7 @@ public sealed class UIRenderer : IDisposable
                     layer = need;
             }
 
-            _order.Add(new DrawSlot(i, id, layer, bounds));
+            _order.Add(new DrawSlot(i, id, layer, bounds, map));
         }
 
         _order.Sort(SlotOrder);
@@ -150,10 +151,12 @@ public sealed class UIRenderer : IDisposable
     };
 
     /// <summary>A generous screen box of what the graphic may touch: its rect, overflowing text and its effects.</summary>
-    private Box Bounds(Graphic graphic)
+    private Box Bounds(Graphic graphic, out Affine2 map)
     {
+        map = default;
         if (graphic.RectTransform is not { } rt)
             return default;
+        map = LocalToViewport(rt);
         var local = rt.Rect;
         float x0 = local.X, y0 = local.Y, x1 = local.XMax, y1 = local.YMax;
         if (graphic is Label label)
@@ -193,7 +196,6 @@ public sealed class UIRenderer : IDisposable
             }
         }
 
-        var map = LocalToViewport(rt);
         var a = map.Apply(x0, y0);
         var b = map.Apply(x1, y0);
         var c = map.Apply(x0, y1);
@@ -209,7 +211,8 @@ public sealed class UIRenderer : IDisposable
 
     private readonly record struct Box(float X0, float Y0, float X1, float Y1);
 
-    private readonly record struct DrawSlot(int Index, int TextureId, int Layer, Box Bounds);
+    /// <summary>An item's place in the draw order, with its map to the viewport so it is worked out once.</summary>
+    private readonly record struct DrawSlot(int Index, int TextureId, int Layer, Box Bounds, Affine2 Map);
 
     public void Dispose()
     {
@@ -236,11 +239,10 @@ public sealed class UIRenderer : IDisposable
         return new XnaRectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
-    private void DrawGraphic(Graphic graphic)
+    private void DrawGraphic(Graphic graphic, Affine2 map)
     {
-        if (graphic.RectTransform is not { } rt)
+        if (graphic.RectTransform is null)
             return;
-        var map = LocalToViewport(rt);
         _effects.Clear();
         var comps = graphic.SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
