@@ -24,7 +24,7 @@ namespace Desktop.Rendering;
 public sealed class UIRenderer : IDisposable
 {
     private const float ItalicShear = 0.2f;
-    private static readonly Comparison<DrawSlot> SlotOrder = CompareSlots;
+    private static readonly Comparison<LayerSlot> SlotOrder = CompareSlots;
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
@@ -33,7 +33,9 @@ public sealed class UIRenderer : IDisposable
     private readonly List<Shadow> _effects = [];
     private readonly Texture2D _white;
     private readonly List<Vector2> _fan = new(8);
-    private readonly List<DrawSlot> _order = [];
+    private readonly List<DrawSlot> _slots = [];
+    private readonly List<LayerSlot> _layers = [];
+    private readonly List<GroupOrder> _lastOrders = [];
     private readonly Dictionary<object, int> _textureIds = new(ReferenceEqualityComparer.Instance);
     private int _viewportHeight;
     private int _viewportWidth;
@@ -71,6 +73,7 @@ public sealed class UIRenderer : IDisposable
         _viewportHeight = vp.Height;
         _batch.ResetCounters();
         var start = from;
+        var group = 0;
         while (start < items.Count)
         {
             var first = items[start];
@@ -79,10 +82,19 @@ public sealed class UIRenderer : IDisposable
                 end++;
             if (!first.IsClipped || (first.ClipRect.Width > 0 && first.ClipRect.Height > 0))
             {
-                Order(items, start, end);
+                if (group == _lastOrders.Count)
+                    _lastOrders.Add(new GroupOrder());
+                var last = _lastOrders[group++];
+                Order(items, start, end, last);
                 _batch.Begin(first.IsClipped ? Scissor(first.ClipRect) : null);
-                for (var i = 0; i < _order.Count; i++)
-                    DrawGraphic(items[_order[i].Index].Graphic, _order[i].Map);
+                var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_slots);
+                var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(last.Order);
+                for (var i = 0; i < order.Length; i++)
+                {
+                    ref readonly var slot = ref slots[order[i]];
+                    DrawGraphic(items[slot.Index].Graphic, slot.Map);
+                }
+
                 _batch.End();
             }
 
@@ -98,48 +110,69 @@ public sealed class UIRenderer : IDisposable
     /// overlaps that draws from another texture (the same layer when the texture is the same); layers draw in
     /// turn and, within a layer, items of one texture together, in list order. Items that overlap keep their
     /// order, so the picture is what drawing in list order gives, with far fewer texture switches.
+    /// The order depends on nothing but the items' textures and bounds in list order, so when those are what
+    /// they were in <paramref name="last"/> the last frame's order stands and the overlaps are not checked again.
     /// </summary>
-    private void Order(List<UIDrawItem> items, int start, int end)
+    private void Order(List<UIDrawItem> items, int start, int end, GroupOrder last)
     {
-        _order.Clear();
-        _textureIds.Clear();
+        _slots.Clear();
+        var kept = last.Keys;
+        var same = true;
         for (var i = start; i < end; i++)
         {
             var item = items[i];
             if (!item.Visible || item.Graphic.IsDestroyed)
                 continue;
             var key = TextureKey(item.Graphic);
-            if (!_textureIds.TryGetValue(key, out var id))
+            var bounds = Bounds(item.Graphic, out var map);
+            var n = _slots.Count;
+            if (same && (n >= kept.Count || !ReferenceEquals(kept[n].Texture, key) || kept[n].Bounds != bounds))
+                same = false;
+            _slots.Add(new DrawSlot(i, key, bounds, map));
+        }
+
+        if (same && _slots.Count == kept.Count)
+            return;
+        kept.Clear();
+        _layers.Clear();
+        _textureIds.Clear();
+        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_slots);
+        for (var k = 0; k < slots.Length; k++)
+        {
+            ref readonly var slot = ref slots[k];
+            kept.Add((slot.Texture, slot.Bounds));
+            if (!_textureIds.TryGetValue(slot.Texture, out var id))
             {
                 id = _textureIds.Count;
-                _textureIds[key] = id;
+                _textureIds[slot.Texture] = id;
             }
 
-            var bounds = Bounds(item.Graphic, out var map);
             var layer = 0;
-            var placed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_order);
+            var placed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layers);
             for (var j = 0; j < placed.Length; j++)
             {
-                ref readonly var other = ref placed[j];
-                if (!Overlaps(other.Bounds, bounds))
+                if (!Overlaps(slots[j].Bounds, slot.Bounds))
                     continue;
-                var need = other.TextureId == id ? other.Layer : other.Layer + 1;
+                var need = placed[j].TextureId == id ? placed[j].Layer : placed[j].Layer + 1;
                 if (need > layer)
                     layer = need;
             }
 
-            _order.Add(new DrawSlot(i, id, layer, bounds, map));
+            _layers.Add(new LayerSlot(k, id, layer));
         }
 
-        _order.Sort(SlotOrder);
+        _layers.Sort(SlotOrder);
+        last.Order.Clear();
+        for (var k = 0; k < _layers.Count; k++)
+            last.Order.Add(_layers[k].Position);
     }
 
-    private static int CompareSlots(DrawSlot a, DrawSlot b)
+    private static int CompareSlots(LayerSlot a, LayerSlot b)
     {
         var c = a.Layer.CompareTo(b.Layer);
         if (c == 0)
             c = a.TextureId.CompareTo(b.TextureId);
-        return c != 0 ? c : a.Index.CompareTo(b.Index);
+        return c != 0 ? c : a.Position.CompareTo(b.Position);
     }
 
     /// <summary>What the graphic draws from: its sprite's texture, the white pixel, or its font's glyph atlas.</summary>
@@ -211,8 +244,18 @@ public sealed class UIRenderer : IDisposable
 
     private readonly record struct Box(float X0, float Y0, float X1, float Y1);
 
-    /// <summary>An item's place in the draw order, with its map to the viewport so it is worked out once.</summary>
-    private readonly record struct DrawSlot(int Index, int TextureId, int Layer, Box Bounds, Affine2 Map);
+    /// <summary>A drawn item of this frame's group, with its map to the viewport so it is worked out once.</summary>
+    private readonly record struct DrawSlot(int Index, object Texture, Box Bounds, Affine2 Map);
+
+    /// <summary>A drawn item's place in the layers while the order is worked out.</summary>
+    private readonly record struct LayerSlot(int Position, int TextureId, int Layer);
+
+    /// <summary>The draw order one group had last frame (positions among its drawn items), and what it rests on.</summary>
+    private sealed class GroupOrder
+    {
+        public readonly List<(object Texture, Box Bounds)> Keys = [];
+        public readonly List<int> Order = [];
+    }
 
     public void Dispose()
     {

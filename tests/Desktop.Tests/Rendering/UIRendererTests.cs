@@ -232,6 +232,73 @@ public sealed class UIRendererTests : IDisposable
         Assert.Equal(3, _engine.Renderer!.DrawCalls);
     }
 
+    public static TheoryData<string, Color, Color, int> Changes => new()
+    {
+        // the change between frames, then the colours at x -10 and x +40 of the stack, and the draw calls
+        { "none", Color.Lime, Color.Lime, 2 },
+        { "moved onto the stack", Color.Lime, Color.Blue, 3 },
+        { "sibling reordered", Color.Red, Color.Red, 2 },
+        { "added on top", Color.Lime, Color.White, 3 },
+        { "removed", Color.Red, Color.Red, 2 },
+        { "textures swapped", Color.Lime, Color.Lime, 2 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Changes))]
+    public void Draw_ListChangesBetweenFrames_OrderAndPictureFollow(string change, Color atLeft, Color atRight, int drawCalls)
+    {
+        TestDisplay.Require();
+        var canvas = UIFixture.Canvas("ui");
+        var round = _host.Runtime.Resources.Load<Sprite>("UI/round")!;
+        Image Square(string name, float x, float y, EngineColor c, Sprite? sprite)
+        {
+            var image = UIFixture.Image(name, canvas.Transform, new Vector2(x, y), new Vector2(100, 100));
+            image.Color = c;
+            image.Sprite = sprite;
+            return image;
+        }
+
+        var red = Square("red", 0, 0, new EngineColor(1, 0, 0), null);
+        var green = Square("green", 30, 0, new EngineColor(0, 1, 0), round);
+        var blue = Square("blue", 400, 0, new EngineColor(0, 0, 1), null);
+        var apart = new Image[4];
+        for (var i = 0; i < 4; i++)
+            apart[i] = Square("apart_" + i, -200 + i * 110, -300, new EngineColor(1, 1, 1), i % 2 == 0 ? null : round);
+
+        using var window = new DesktopWindow(new DesktopWindowOptions(), _engine);
+        window.RunOneFrame();
+        window.RunOneFrame();
+        Assert.Equal(2, _engine.Renderer!.DrawCalls);
+        switch (change)
+        {
+            case "moved onto the stack":
+                blue.RectTransform!.AnchoredPosition = new Vector2(60, 0);
+                break;
+            case "sibling reordered":
+                red.Transform.SetAsLastSibling();
+                break;
+            case "added on top":
+                Square("late", 60, 0, new EngineColor(1, 1, 1), null);
+                break;
+            case "removed":
+                Engine.Core.EngineObject.DestroyImmediate(green.SceneObject);
+                break;
+            case "textures swapped":
+                // white, round, white, round becomes white, white, round, round: two groups still
+                apart[1].Sprite = null;
+                apart[2].Sprite = round;
+                break;
+        }
+
+        window.RunOneFrame();
+        window.RunOneFrame();
+        var rgba = window.RenderToRgba(out var w, out var h);
+
+        Assert.Equal(atLeft, At(rgba, w, w / 2 - 10, h / 2));
+        Assert.Equal(atRight, At(rgba, w, w / 2 + 40, h / 2));
+        Assert.Equal(drawCalls, _engine.Renderer.DrawCalls);
+    }
+
     [WindowFact]
     public void Draw_WideWindow_LetterboxesTheScreenAndCapturesItAlone()
     {
