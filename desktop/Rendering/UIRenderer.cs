@@ -267,9 +267,11 @@ public sealed class UIRenderer : IDisposable
     /// <summary>The map from a rect transform's local space (y up) to viewport pixels (y down).</summary>
     public Affine2 LocalToViewport(Transform t)
     {
-        var o = t.TransformPoint(Vector3.Zero);
-        var x = t.TransformPoint(Vector3.UnitX) - o;
-        var y = t.TransformPoint(Vector3.UnitY) - o;
+        Span<Vector3> p = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        t.TransformPoints(p);
+        var o = p[0];
+        var x = p[1] - o;
+        var y = p[2] - o;
         return new Affine2(new Vector2(x.X, -x.Y), new Vector2(y.X, -y.Y), new Vector2(o.X, _viewportHeight - o.Y));
     }
 

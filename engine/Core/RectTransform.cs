@@ -105,10 +105,11 @@ public class RectTransform : Transform
     public void GetWorldCorners(Span<Vector3> corners)
     {
         var r = Rect;
-        corners[0] = TransformPoint(new Vector3(r.XMin, r.YMin, 0));
-        corners[1] = TransformPoint(new Vector3(r.XMin, r.YMax, 0));
-        corners[2] = TransformPoint(new Vector3(r.XMax, r.YMax, 0));
-        corners[3] = TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+        corners[0] = new Vector3(r.XMin, r.YMin, 0);
+        corners[1] = new Vector3(r.XMin, r.YMax, 0);
+        corners[2] = new Vector3(r.XMax, r.YMax, 0);
+        corners[3] = new Vector3(r.XMax, r.YMin, 0);
+        TransformPoints(corners[..4]);
     }
 
     /// <summary>Sets the anchors, pivot and size in one go (fewer re-resolves than setting them one by one).</summary>

@@ -124,6 +124,19 @@ public class Transform : Component
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
+    /// <summary>
+    /// Maps local points to world space in place, in one walk up the parents: what <see cref="TransformPoint"/>
+    /// gives each of them, for a fraction of the walks.
+    /// </summary>
+    public void TransformPoints(Span<Vector3> points)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            for (var i = 0; i < points.Length; i++)
+                points[i] = Vector3.Transform(points[i] * t._localScale, t._localRotation) + t._localPosition;
+        }
+    }
+
     /// <summary>Maps a world point to this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {

@@ -38,6 +38,28 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void TransformPoints_GivesWhatTransformPointGivesEachPoint_ToTheLastBit()
+    {
+        // drawing and hit testing map through the one-walk form; any rounding apart would move pixels
+        var root = Make("root");
+        root.Position = new Vector3(540.3f, 960.7f, 0);
+        root.LocalScale = new Vector3(0.77f, 0.77f, 1);
+        var mid = Make("mid", root);
+        mid.LocalPosition = new Vector3(-13.1f, 7.9f, 0);
+        mid.LocalRotation = MathEx.Euler(0, 0, 33);
+        var leaf = Make("leaf", mid);
+        leaf.LocalPosition = new Vector3(65.5f, -0.3f, 2);
+        leaf.LocalScale = new Vector3(1.3f, -0.9f, 1);
+        Vector3[] local = [Vector3.Zero, Vector3.UnitX, new Vector3(-65, 65, 0), new Vector3(0.1f, 1e4f, -3)];
+
+        var mapped = (Vector3[])local.Clone();
+        leaf.TransformPoints(mapped);
+
+        for (var i = 0; i < local.Length; i++)
+            Assert.Equal(leaf.TransformPoint(local[i]), mapped[i]);
+    }
+
+    [Fact]
     public void InverseTransformPoint_WithZeroZScale_StaysFiniteIn2D()
     {
         var flat = Make("flat");
