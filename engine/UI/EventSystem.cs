@@ -139,7 +139,10 @@ public sealed class EventSystem : FrameSystem
     }
 
     /// <summary>Every raycast-target graphic under a screen point, topmost first (cleared first).</summary>
-    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => Raycast(screenPoint, results, topOnly: false);
+
+    /// <summary>Hits topmost first; with <paramref name="topOnly"/> it stops at the first, as nothing under it counts.</summary>
+    private void Raycast(Vector2 screenPoint, List<RaycastResult> results, bool topOnly)
     {
         results.Clear();
         var units = SortedCanvases();
@@ -161,6 +164,11 @@ public sealed class EventSystem : FrameSystem
                 if (!g.HitTest(screenPoint))
                     continue;
                 results.Add(new RaycastResult(g.SceneObject, g, canvas, screenPoint, results.Count));
+                if (topOnly)
+                {
+                    _drawScratch.Clear();
+                    return;
+                }
             }
         }
 
@@ -182,7 +190,7 @@ public sealed class EventSystem : FrameSystem
     /// <summary>The topmost raycast-target graphic under a screen point.</summary>
     public RaycastResult RaycastTop(Vector2 screenPoint)
     {
-        RaycastAll(screenPoint, _hits);
+        Raycast(screenPoint, _hits, topOnly: true);
         var top = _hits.Count > 0 ? _hits[0] : default;
         _hits.Clear();
         return top;

@@ -17,6 +17,9 @@ public sealed class RaycastTests : IDisposable
     private string[] HitNames(Vector2 p)
     {
         EventSystem.Current!.RaycastAll(p, _hits);
+        // the top hit alone stops early: it must still be the first of all of them
+        var top = EventSystem.Current.RaycastTop(p);
+        Assert.Equal(_hits.Count > 0 ? _hits[0].Graphic : null, top.Graphic);
         return _hits.Select(h => h.SceneObject!.Name).ToArray();
     }
 
