@@ -205,21 +205,13 @@ public sealed class UIRendererTests : IDisposable
         TestDisplay.Require();
         var canvas = UIFixture.Canvas("ui");
         var round = _host.Runtime.Resources.Load<Sprite>("UI/round")!;
-        Image Square(string name, float x, float y, EngineColor c, Sprite? sprite)
-        {
-            var image = UIFixture.Image(name, canvas.Transform, new Vector2(x, y), new Vector2(100, 100));
-            image.Color = c;
-            image.Sprite = sprite;
-            return image;
-        }
-
         // white pixel, sprite, white pixel, stacked: the last must stay on top of the sprite
-        Square("red", 0, 0, new EngineColor(1, 0, 0), null);
-        Square("green", 30, 0, new EngineColor(0, 1, 0), round);
-        Square("blue", 60, 0, new EngineColor(0, 0, 1), null);
+        Square(canvas, "red", 0, 0, new EngineColor(1, 0, 0), null);
+        Square(canvas, "green", 30, 0, new EngineColor(0, 1, 0), round);
+        Square(canvas, "blue", 60, 0, new EngineColor(0, 0, 1), null);
         // far apart, alternating textures: free to be grouped
         for (var i = 0; i < 4; i++)
-            Square("apart_" + i, -200 + i * 110, -300, new EngineColor(1, 1, 1), i % 2 == 0 ? null : round);
+            Square(canvas, "apart_" + i, -200 + i * 110, -300, new EngineColor(1, 1, 1), i % 2 == 0 ? null : round);
 
         var (rgba, w, h) = Render(frames: 2);
         var cx = w / 2;
@@ -250,20 +242,12 @@ public sealed class UIRendererTests : IDisposable
         TestDisplay.Require();
         var canvas = UIFixture.Canvas("ui");
         var round = _host.Runtime.Resources.Load<Sprite>("UI/round")!;
-        Image Square(string name, float x, float y, EngineColor c, Sprite? sprite)
-        {
-            var image = UIFixture.Image(name, canvas.Transform, new Vector2(x, y), new Vector2(100, 100));
-            image.Color = c;
-            image.Sprite = sprite;
-            return image;
-        }
-
-        var red = Square("red", 0, 0, new EngineColor(1, 0, 0), null);
-        var green = Square("green", 30, 0, new EngineColor(0, 1, 0), round);
-        var blue = Square("blue", 400, 0, new EngineColor(0, 0, 1), null);
+        var red = Square(canvas, "red", 0, 0, new EngineColor(1, 0, 0), null);
+        var green = Square(canvas, "green", 30, 0, new EngineColor(0, 1, 0), round);
+        var blue = Square(canvas, "blue", 400, 0, new EngineColor(0, 0, 1), null);
         var apart = new Image[4];
         for (var i = 0; i < 4; i++)
-            apart[i] = Square("apart_" + i, -200 + i * 110, -300, new EngineColor(1, 1, 1), i % 2 == 0 ? null : round);
+            apart[i] = Square(canvas, "apart_" + i, -200 + i * 110, -300, new EngineColor(1, 1, 1), i % 2 == 0 ? null : round);
 
         using var window = new DesktopWindow(new DesktopWindowOptions(), _engine);
         window.RunOneFrame();
@@ -278,7 +262,7 @@ public sealed class UIRendererTests : IDisposable
                 red.Transform.SetAsLastSibling();
                 break;
             case "added on top":
-                Square("late", 60, 0, new EngineColor(1, 1, 1), null);
+                Square(canvas, "late", 60, 0, new EngineColor(1, 1, 1), null);
                 break;
             case "removed":
                 Engine.Core.EngineObject.DestroyImmediate(green.SceneObject);
@@ -407,6 +391,15 @@ public sealed class UIRendererTests : IDisposable
         }
 
         return n;
+    }
+
+    /// <summary>A 100 by 100 square of one colour, centred at x, y of the canvas, drawn from the sprite or the white pixel.</summary>
+    private static Image Square(Canvas canvas, string name, float x, float y, EngineColor c, Sprite? sprite)
+    {
+        var image = UIFixture.Image(name, canvas.Transform, new Vector2(x, y), new Vector2(100, 100));
+        image.Color = c;
+        image.Sprite = sprite;
+        return image;
     }
 
     private (byte[] Rgba, int W, int H) Render(int frames, DesktopWindowOptions? options = null, Action<DesktopWindow>? inspect = null)
