@@ -10,13 +10,16 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace DesktopDraw;
 
 /// <summary>
-/// Drives one window through four phases: warm-up and measured frames of the engine's drawing (through
-/// <see cref="EngineHost"/> and its UI renderer), then the same of a bare drawing of the same quads and glyphs
-/// with one SpriteBatch and a FontStashSharp font. Draw time and bytes are those of the draw call; frame time
-/// and bytes run from one draw to the next, so they hold the engine's step and the buffer swap too.
+/// Drives one window through the engine's drawing (through <see cref="EngineHost"/> and its UI renderer) and a
+/// bare drawing of the same quads and glyphs with one SpriteBatch and a FontStashSharp font: each side warms up
+/// in turn, then the measured frames alternate between the sides in blocks, so a change in the machine's load
+/// during the run falls on both alike. Draw time and bytes are those of the draw call; frame time and bytes run
+/// from one draw to the next of the same side within a block, so they hold the engine's step and the buffer
+/// swap too.
 /// </summary>
 internal sealed class DrawComparison : IWindowHandler
 {
+    private const int Block = 50;
     private readonly EngineHost _host;
     private readonly Engine.UI.Image[] _cells;
     private readonly int _warmup;
@@ -30,14 +33,18 @@ internal sealed class DrawComparison : IWindowHandler
     private SpriteFontBase? _font;
     private Texture2D? _white;
     private int _frame;
-    private double _lastDrawStart = -1;
+    private bool _engineSide = true;
+    private bool _measuring;
+    private bool _spanOpen;
+    private int _inBlock;
+    private double _lastDrawStart;
     private long _lastDrawBytes;
 
     public DrawComparison(EngineHost host, Engine.UI.Image[] cells, int warmup, int frames, string? shots)
     {
         _host = host;
         _cells = cells;
-        _warmup = warmup;
+        _warmup = Math.Max(1, warmup);
         _frames = frames;
         _shots = shots;
     }
@@ -45,10 +52,6 @@ internal sealed class DrawComparison : IWindowHandler
     public FrameStats Engine { get; } = new();
 
     public FrameStats Bare { get; } = new();
-
-    private int PhaseLength => _warmup + _frames;
-
-    private bool EnginePhase => _frame < PhaseLength;
 
     public void Loaded(DesktopWindow window)
     {
@@ -60,7 +63,7 @@ internal sealed class DrawComparison : IWindowHandler
     public void Update(float deltaSeconds)
     {
         // the bare program has no engine to step
-        if (EnginePhase)
+        if (_engineSide)
             _host.Update(deltaSeconds);
     }
 
@@ -68,40 +71,61 @@ internal sealed class DrawComparison : IWindowHandler
     {
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = _clock.Elapsed.TotalSeconds;
-        var stats = EnginePhase ? Engine : Bare;
-        var inPhase = _frame % PhaseLength;
-        // a frame's span ends where the next draw starts, within the same side
-        if (inPhase > _warmup && _lastDrawStart >= 0)
+        var stats = _engineSide ? Engine : Bare;
+        if (_spanOpen)
         {
             stats.Spans++;
             stats.FrameSeconds += t0 - _lastDrawStart;
             stats.FrameBytes += bytes0 - _lastDrawBytes;
         }
 
-        if (EnginePhase)
+        if (_engineSide)
             _host.Draw(window);
         else
             DrawBare(window);
 
         var t1 = _clock.Elapsed.TotalSeconds;
         var bytes1 = GC.GetAllocatedBytesForCurrentThread();
-        if (inPhase >= _warmup)
-        {
-            stats.Frames++;
-            stats.DrawSeconds += t1 - t0;
-            stats.DrawBytes += bytes1 - bytes0;
-        }
-
-        if (_shots is not null && inPhase == PhaseLength - 1)
-            Save(window, EnginePhase ? "engine.png" : "bare.png");
-        if (_frame == PhaseLength - 1)
-            PrepareBare();
-
-        _frame++;
         _lastDrawStart = t0;
         _lastDrawBytes = bytes0;
-        if (_frame == 2 * PhaseLength)
+        _frame++;
+        if (!_measuring)
+        {
+            if (_engineSide && _frame == _warmup)
+            {
+                PrepareBare();
+                _engineSide = false;
+            }
+            else if (!_engineSide && _frame == 2 * _warmup)
+            {
+                _measuring = true;
+                _engineSide = true;
+            }
+
+            return;
+        }
+
+        stats.Frames++;
+        stats.DrawSeconds += t1 - t0;
+        stats.DrawBytes += bytes1 - bytes0;
+        _spanOpen = true;
+        _inBlock++;
+        if (stats.Frames == _frames && _shots is not null)
+            Save(window, _engineSide ? "engine.png" : "bare.png");
+        if (Engine.Frames == _frames && Bare.Frames == _frames)
+        {
             window.Exit();
+            return;
+        }
+
+        var other = _engineSide ? Bare : Engine;
+        if ((_inBlock == Block || stats.Frames == _frames) && other.Frames < _frames)
+        {
+            // a span never runs from one side's draw to the other's
+            _engineSide = !_engineSide;
+            _inBlock = 0;
+            _spanOpen = false;
+        }
     }
 
     public void FocusChanged(bool focused) => _host.FocusChanged(focused);

@@ -3,12 +3,13 @@ using Desktop;
 using DesktopDraw;
 using Engine.Core;
 
-// Draws 56 cells with one Hangul syllable each in a real window, first through the engine's desktop host and
-// then as a bare SpriteBatch program, and prints both sides' mean times and allocations per frame and their ratio.
+// Draws 56 cells with one Hangul syllable each in a real window, through the engine's desktop host and as a bare
+// SpriteBatch program, in alternating blocks of frames, and prints both sides' mean times and allocations per
+// frame and their ratio.
 // Needs a display: run it under xvfb-run -a with ALSOFT_DRIVERS=null.
 // Options: --frames N (measured frames per side, 600), --warmup N (1500), --shots DIR (save each side's last frame).
-// The warm-up outlasts the runtime's tiered compilation, which re-compiles hot code well into the first second:
-// measured sooner, the side that runs first is timed partly in unoptimised code and the other is not.
+// Each side's warm-up outlasts the runtime's tiered compilation, which re-compiles hot code well into the first
+// second: measured sooner, a side is timed partly in unoptimised code.
 var frames = 600;
 var warmup = 1500;
 string? shots = null;
