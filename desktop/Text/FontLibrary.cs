@@ -5,11 +5,12 @@ namespace Desktop.Text;
 /// <summary>
 /// The font systems of a running window: the system's Hangul face (and its bold face when one exists), and one
 /// system per font resource with a file, falling back to the Hangul face for the characters it lacks.
-/// Glyphs are rasterised on first use into a shared atlas.
+/// Glyphs are rasterised on first use into a shared atlas, each font file from one copy however many systems use it.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private readonly byte[] _regularBytes;
+    private readonly SharedFaces _faces = new();
     private readonly List<FontSystem> _resourceSystems = [];
 
     public FontLibrary(string regularPath, string? boldPath = null)
@@ -82,10 +83,12 @@ public sealed class FontLibrary : IDisposable
         foreach (var s in _resourceSystems)
             s.Dispose();
         _resourceSystems.Clear();
+        _faces.Dispose();
     }
 
-    private static FontSystemSettings Settings() => new()
+    private FontSystemSettings Settings() => new()
     {
+        FontLoader = _faces,
         // a screen's glyphs fit in one page; more pages are added when it fills, so a page of 2048 (16 MB for
         // each face) would only hold memory that nothing draws from
         TextureWidth = 1024,
