@@ -105,7 +105,7 @@ public static class MouseButtonEvents
         return IntPtr.Zero;
     }
 
-#pragma warning disable SYSLIB1054 // a plain import keeps this project free of unsafe code
+#pragma warning disable SYSLIB1054 // a plain import: two pointer-sized arguments need no generated marshalling
     [DllImport("SDL2", EntryPoint = "SDL_AddEventWatch", CallingConvention = CallingConvention.Cdecl)]
     private static extern void AddEventWatch(IntPtr filter, IntPtr userData);
 #pragma warning restore SYSLIB1054

@@ -5,25 +5,27 @@ namespace Desktop.Text;
 /// <summary>
 /// The font systems of a running window: the system's Hangul face (and its bold face when one exists), and one
 /// system per font resource with a file, falling back to the Hangul face for the characters it lacks.
-/// Glyphs are rasterised on first use into a shared atlas, each font file from one copy however many systems use it.
+/// Glyphs are rasterised on first use into a shared atlas, each font file from one
+/// face however many systems use it; the system faces are drawn from mappings of their files.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    private readonly byte[] _regularBytes;
     private readonly SharedFaces _faces = new();
+    // stands for the mapped Hangul face in each system that falls back to it
+    private readonly byte[] _regular;
     private readonly List<FontSystem> _resourceSystems = [];
 
     public FontLibrary(string regularPath, string? boldPath = null)
     {
         RegularPath = regularPath;
-        _regularBytes = File.ReadAllBytes(regularPath);
+        _regular = _faces.Map(regularPath);
         Regular = new FontSystem(Settings());
-        Regular.AddFont(_regularBytes);
+        Regular.AddFont(_regular);
         if (boldPath is not null)
         {
             Bold = new FontSystem(Settings());
-            Bold.AddFont(File.ReadAllBytes(boldPath));
-            Bold.AddFont(_regularBytes);
+            Bold.AddFont(_faces.Map(boldPath));
+            Bold.AddFont(_regular);
         }
     }
 
@@ -70,7 +72,7 @@ public sealed class FontLibrary : IDisposable
             Engine.Services.Log.Error($"Font '{font.ResourcePath}' could not be read: {ex.Message}");
         }
 
-        system.AddFont(_regularBytes);
+        system.AddFont(_regular);
         font.BackendFont = system;
         _resourceSystems.Add(system);
         return system;

@@ -16,6 +16,21 @@ internal sealed class SharedFaces : IFontLoader, IDisposable
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<byte[], IFontSource> _byBytes = [];
     private readonly List<IFontSource> _faces = [];
 
+    /// <summary>
+    /// A font file mapped rather than read (see <see cref="MappedFace"/>). Font systems take faces only as bytes,
+    /// so the answer is a stand-in for the file to hand to <c>AddFont</c>: this loader gives the mapped face for it.
+    /// </summary>
+    /// <exception cref="IOException">the file cannot be opened</exception>
+    /// <exception cref="InvalidDataException">the file is not a font the rasteriser can read</exception>
+    public byte[] Map(string path)
+    {
+        var face = new MappedFace(path);
+        _faces.Add(face);
+        var standIn = System.Text.Encoding.UTF8.GetBytes(path);
+        _byBytes.Add(standIn, face);
+        return standIn;
+    }
+
     public IFontSource Load(byte[] data)
     {
         if (!_byBytes.TryGetValue(data, out var face))
