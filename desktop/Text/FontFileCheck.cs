@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
+using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Desktop.Text;
@@ -31,7 +33,33 @@ public static class FontFileCheck
     /// short keeps its character map at the front and passes <see cref="HasHangul"/>, then fails on the first
     /// drawn frame; its tables are checked before the rasteriser sees it, which reads unchecked memory.
     /// </summary>
-    public static bool CanDrawHangul(byte[] font) => HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(font);
+    public static bool CanDrawHangul(byte[] font) =>
+        HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(() => new StbTrueTypeSharpLoader(default).Load(font));
+
+    /// <summary>
+    /// <see cref="CanDrawHangul(byte[])"/> for a font file, read through a mapping of it: a system font is 4-5 MB and
+    /// only its directory, character map and the probe syllables are looked at.
+    /// </summary>
+    /// <exception cref="IOException">the file cannot be opened</exception>
+    public static unsafe bool CanDrawHangulFile(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length is 0 or > int.MaxValue)
+            return false;
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            var font = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
+            return HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(() => new MappedFace(path));
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
 
     /// <summary>The glyph index of a code point, 0 when the font lacks it or cannot be read.</summary>
     public static int GlyphIndex(ReadOnlySpan<byte> font, int codePoint)
@@ -141,11 +169,11 @@ public static class FontFileCheck
         }
     }
 
-    private static bool Rasterises(byte[] font)
+    private static bool Rasterises(Func<IFontSource> face)
     {
         try
         {
-            using var source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(font);
+            using var source = face();
             for (var i = 0; i < HangulProbe.Length; i++)
             {
                 if (source.GetGlyphId(HangulProbe[i]) is not { } glyph)

@@ -36,7 +36,7 @@ public sealed class FontLibrary : IDisposable
         var regular = (locator ?? new FontLocator()).FindHangulFont();
         var bold = FontLocator.FindBoldSibling(regular);
         // a damaged bold face would fail the first bold text drawn; faux bold from the regular face is drawn instead
-        if (bold is not null && !FontFileCheck.CanDrawHangul(File.ReadAllBytes(bold)))
+        if (bold is not null && !FontFileCheck.CanDrawHangulFile(bold))
         {
             Engine.Services.Log.Warning($"Bold font {bold} cannot draw Hangul; bold text is drawn from {regular}");
             bold = null;

@@ -99,7 +99,7 @@ public sealed class FontLocator
             return null;
         try
         {
-            if (FontFileCheck.CanDrawHangul(File.ReadAllBytes(path)))
+            if (FontFileCheck.CanDrawHangulFile(path))
                 return path;
         }
         catch (IOException)

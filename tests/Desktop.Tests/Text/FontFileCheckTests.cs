@@ -55,6 +55,18 @@ public class FontFileCheckTests
 
         Assert.True(FontFileCheck.HasHangul(font), "the cut should keep the character map");
         Assert.Equal(expected, FontFileCheck.CanDrawHangul(font));
+
+        // the same file read through a mapping, as the locator reads the machine's fonts
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, font);
+            Assert.Equal(expected, FontFileCheck.CanDrawHangulFile(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
