@@ -10,6 +10,10 @@ namespace Desktop.Text;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    private const int Page = 1024;
+    // bold draws a few headings and the advert's lines: a quarter page holds them (4 MB a full page)
+    private const int BoldPage = 512;
+
     private readonly SharedFaces _faces = new();
     // stands for the mapped Hangul face in each system that falls back to it
     private readonly byte[] _regular;
@@ -23,7 +27,7 @@ public sealed class FontLibrary : IDisposable
         Regular.AddFont(_regular);
         if (boldPath is not null)
         {
-            Bold = new FontSystem(Settings());
+            Bold = new FontSystem(Settings(BoldPage));
             Bold.AddFont(_faces.Map(boldPath));
             Bold.AddFont(_regular);
         }
@@ -88,12 +92,12 @@ public sealed class FontLibrary : IDisposable
         _faces.Dispose();
     }
 
-    private FontSystemSettings Settings() => new()
+    private FontSystemSettings Settings(int page = Page) => new()
     {
         FontLoader = _faces,
         // a screen's glyphs fit in one page; more pages are added when it fills, so a page of 2048 (16 MB for
         // each face) would only hold memory that nothing draws from
-        TextureWidth = 1024,
-        TextureHeight = 1024,
+        TextureWidth = page,
+        TextureHeight = page,
     };
 }
