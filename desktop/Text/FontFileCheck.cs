@@ -111,7 +111,8 @@ public static class FontFileCheck
     private static int FaceOffset(ReadOnlySpan<byte> font) =>
         font.Length >= 16 && font[..4].SequenceEqual("ttcf"u8) ? (int)BinaryPrimitives.ReadUInt32BigEndian(font[12..]) : 0;
 
-    private static bool TablesInside(ReadOnlySpan<byte> font)
+    /// <summary>True when the face's table directory and every table it lists lie inside the file.</summary>
+    internal static bool TablesInside(ReadOnlySpan<byte> font)
     {
         try
         {

@@ -26,13 +26,18 @@ internal sealed unsafe class MappedFace : IFontSource
     /// <exception cref="InvalidDataException">the file is not a font the rasteriser can read</exception>
     public MappedFace(string path)
     {
+        // the rasteriser reads the font unchecked, and past the end of a mapping is no memory at all
+        var length = new FileInfo(path).Length;
+        if (length is 0 or > int.MaxValue)
+            throw new InvalidDataException($"Font {path} is not a font that can be drawn");
         _file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
         try
         {
-            _view = _file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            _view = _file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
             byte* start = null;
             _view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-            if (StbTrueType.stbtt_InitFont(_font, start + _view.PointerOffset, 0) == 0)
+            var data = start + _view.PointerOffset;
+            if (!FontFileCheck.TablesInside(new ReadOnlySpan<byte>(data, (int)length)) || StbTrueType.stbtt_InitFont(_font, data, 0) == 0)
             {
                 _view.SafeMemoryMappedViewHandle.ReleasePointer();
                 throw new InvalidDataException($"Font {path} is not a font that can be drawn");

@@ -25,13 +25,16 @@ public sealed class MappedFaceTests
         Assert.Equal(copied.GetGlyphKernAdvance(a, v, size), mapped.GetGlyphKernAdvance(a, v, size));
     }
 
-    [Fact]
-    public void Face_OfAFileThatIsNoFont_IsRefusedNamingIt()
+    // the rasteriser reads where the table directory points: a file that is no font must not reach it
+    [Theory]
+    [InlineData("not a font at all, only text")]
+    [InlineData("")]
+    public void Face_OfAFileThatIsNoFont_IsRefusedNamingIt(string content)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, "not a font at all, only text");
+            File.WriteAllText(path, content);
             var error = Assert.Throws<InvalidDataException>(() => new MappedFace(path));
             Assert.Contains(path, error.Message, StringComparison.Ordinal);
         }
