@@ -45,14 +45,9 @@ public class BGM : MonoSingletonDontDestroyed<BGM>
     /// </summary>
     public static void ApplySettings()
     {
-        if (!InstanceExists)
-            return;
-        var player = _i!;
-        player._muted = Settings.MuteBGM;
-        if (player._audio is not { } a)
-            return;
-        a.Enabled = !player._muted;
-        a.Volume = player._muted ? 0f : Settings.VolumeBGM;
+        // unmuting restores the stored volume; without a player there is nothing to put back
+        if (InstanceExists)
+            Mute(Settings.MuteBGM);
     }
 
     /// <summary>Disables or enables the source; unmuting also restores the stored volume.</summary>

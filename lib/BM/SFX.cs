@@ -95,15 +95,9 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
     /// </summary>
     public static void ApplySettings()
     {
-        if (!InstanceExists)
-            return;
-        var player = _i!;
-        player._muted = Settings.MuteSFX;
-        foreach (var a in player.audios)
-        {
-            a.Enabled = !player._muted;
-            a.Volume = player._muted ? 0f : Settings.VolumeSFX;
-        }
+        // unmuting restores the stored volume; without a player there is nothing to put back
+        if (InstanceExists)
+            Mute(Settings.MuteSFX);
     }
 
     /// <summary>Disables or enables every source; unmuting also restores the stored volume, so a player muted at
