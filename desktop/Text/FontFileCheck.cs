@@ -33,8 +33,7 @@ public static class FontFileCheck
     /// short keeps its character map at the front and passes <see cref="HasHangul"/>, then fails on the first
     /// drawn frame; its tables are checked before the rasteriser sees it, which reads unchecked memory.
     /// </summary>
-    public static bool CanDrawHangul(byte[] font) =>
-        HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(() => new StbTrueTypeSharpLoader(default).Load(font));
+    public static bool CanDrawHangul(byte[] font) => Draws(font, () => new StbTrueTypeSharpLoader(default).Load(font));
 
     /// <summary>
     /// <see cref="CanDrawHangul(byte[])"/> for a font file, read through a mapping of it: a system font is 4-5 MB and
@@ -53,7 +52,7 @@ public static class FontFileCheck
         try
         {
             var font = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
-            return HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(() => new MappedFace(path));
+            return Draws(font, () => new MappedFace(path));
         }
         finally
         {
@@ -107,6 +106,10 @@ public static class FontFileCheck
             return 0;
         }
     }
+
+    // the rasteriser reads unchecked memory: the face it is given must have passed the checks before it
+    private static bool Draws(ReadOnlySpan<byte> font, Func<IFontSource> face) =>
+        HasHangul(font) && TablesInside(font) && OutlinesInside(font) && Rasterises(face);
 
     private static int FaceOffset(ReadOnlySpan<byte> font) =>
         font.Length >= 16 && font[..4].SequenceEqual("ttcf"u8) ? (int)BinaryPrimitives.ReadUInt32BigEndian(font[12..]) : 0;
@@ -198,27 +201,21 @@ public static class FontFileCheck
         }
     }
 
-    private static uint TableLength(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag)
+    private static uint TableLength(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag) =>
+        TableRecord(font, face, tag) is var rec and >= 0 ? U32(font, rec + 12) : 0;
+
+    private static int FindTable(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag) =>
+        TableRecord(font, face, tag) is var rec and >= 0 ? (int)U32(font, rec + 8) : -1;
+
+    /// <summary>Where the directory's record of a table starts (its tag, checksum, offset, length), -1 without one.</summary>
+    private static int TableRecord(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag)
     {
         var count = U16(font, face + 4);
         for (var i = 0; i < count; i++)
         {
             var rec = face + 12 + i * 16;
             if (font.Slice(rec, 4).SequenceEqual(tag))
-                return U32(font, rec + 12);
-        }
-
-        return 0;
-    }
-
-    private static int FindTable(ReadOnlySpan<byte> font, int face, ReadOnlySpan<byte> tag)
-    {
-        var count = U16(font, face + 4);
-        for (var i = 0; i < count; i++)
-        {
-            var rec = face + 12 + i * 16;
-            if (font.Slice(rec, 4).SequenceEqual(tag))
-                return (int)U32(font, rec + 8);
+                return rec;
         }
 
         return -1;
