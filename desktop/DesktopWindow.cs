@@ -75,12 +75,18 @@ public sealed class DesktopWindow : Game
 
     public int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
-    /// <summary>A fixed step at the rate when it is positive, else a variable step.</summary>
+    /// <summary>Paces frames, one update before each draw.</summary>
+    public FramePacer Pacer { get; } = new();
+
+    /// <summary>
+    /// Frames at the rate when it is positive, else as fast as they come (or as vsync allows). The wait between
+    /// frames is the pacer's sleep: MonoGame's own fixed step spins on the clock for the last milliseconds of
+    /// every frame.
+    /// </summary>
     public void ApplyFrameRate(int targetFrameRate, bool vsync)
     {
-        IsFixedTimeStep = targetFrameRate > 0;
-        if (targetFrameRate > 0)
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / targetFrameRate);
+        IsFixedTimeStep = false;
+        Pacer.SetRate(targetFrameRate);
         if (Graphics.SynchronizeWithVerticalRetrace != vsync)
         {
             Graphics.SynchronizeWithVerticalRetrace = vsync;
@@ -146,7 +152,8 @@ public sealed class DesktopWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
-        _handler.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // the pacer's time, not the game time: it was taken before the wait
+        _handler.Update((float)Pacer.NextFrame());
         Audio.Update();
         base.Update(gameTime);
     }

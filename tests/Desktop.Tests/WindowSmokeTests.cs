@@ -80,9 +80,9 @@ public class WindowSmokeTests
     }
 
     [WindowTheory]
-    [InlineData(30, true)]
-    [InlineData(0, false)]
-    public void RunOneFrame_FrameRates_UpdateRunsBeforeEachDraw(int frameRate, bool fixedStep)
+    [InlineData(30)]
+    [InlineData(0)]
+    public void RunOneFrame_FrameRates_OneUpdateRunsBeforeEachDraw(int frameRate)
     {
         TestDisplay.Require();
         var pattern = new TestPattern();
@@ -92,14 +92,11 @@ public class WindowSmokeTests
         for (var i = 0; i < 3; i++)
             window.RunOneFrame();
 
-        Assert.Equal(fixedStep, window.IsFixedTimeStep);
-        Assert.Equal(3, updatesSeenByDraw.Count);
-        // a fixed step may catch up with several updates before one draw, never none
-        Assert.True(updatesSeenByDraw[0] >= 1 && updatesSeenByDraw[1] > updatesSeenByDraw[0] && updatesSeenByDraw[2] > updatesSeenByDraw[1], string.Join(",", updatesSeenByDraw));
-        if (fixedStep)
-            Assert.Equal(1f / frameRate, pattern.LastDelta, 4);
-        else
-            Assert.True(pattern.LastDelta > 0f && pattern.LastDelta < 5f, pattern.LastDelta.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // the window paces frames itself; MonoGame's fixed step would spin out the end of every frame
+        Assert.False(window.IsFixedTimeStep);
+        Assert.Equal(frameRate, window.Pacer.FrameRate);
+        Assert.Equal([1, 2, 3], updatesSeenByDraw);
+        Assert.True(pattern.LastDelta > 0f && pattern.LastDelta < 5f, pattern.LastDelta.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static Color At(byte[] rgba, int w, int x, int y)
