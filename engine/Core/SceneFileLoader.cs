@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Maths;
 using Newtonsoft.Json.Linq;
@@ -35,6 +36,9 @@ namespace Engine.Core;
 public static class SceneFileLoader
 {
     private static readonly Dictionary<string, Type> TypeCache = [];
+
+    /// <summary>Raised for each assembly whose types are listed while a component name is looked up.</summary>
+    internal static event Action<Assembly>? TypesListed;
 
     internal static List<SceneObject> Build(JObject data, Scene scene, ResourceLoader res)
     {
@@ -172,81 +176,170 @@ public static class SceneFileLoader
     /// </summary>
     private static bool LoadEngineUsers()
     {
-        var engine = typeof(Component).Assembly.GetName().Name;
-        var loaded = new HashSet<string>(StringComparer.Ordinal);
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        foreach (var asm in assemblies)
-            loaded.Add(asm.GetName().Name ?? "");
-        var any = false;
-        foreach (var asm in assemblies)
+        lock (Facts)
         {
-            if (asm.IsDynamic || !ReferencesEngine(asm, engine))
-                continue;
-            foreach (var reference in asm.GetReferencedAssemblies())
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            var loaded = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var asm in assemblies)
+                loaded.Add(FactsOf(asm).Name);
+            var engine = FactsOf(typeof(Component).Assembly).Name;
+            var any = false;
+            foreach (var asm in assemblies)
             {
-                if (reference.Name is null || !loaded.Add(reference.Name))
+                if (asm.IsDynamic || Array.IndexOf(FactsOf(asm).References, engine) < 0)
                     continue;
-                try
+                foreach (var reference in asm.GetReferencedAssemblies())
                 {
-                    any |= ReferencesEngine(Assembly.Load(reference), engine);
-                }
-                catch (Exception ex) when (ex is IOException or BadImageFormatException)
-                {
-                    // not there or not loadable: it cannot hold a component either
+                    if (reference.Name is null || !loaded.Add(reference.Name))
+                        continue;
+                    try
+                    {
+                        any |= Array.IndexOf(FactsOf(Assembly.Load(reference)).References, engine) >= 0;
+                    }
+                    catch (Exception ex) when (ex is IOException or BadImageFormatException)
+                    {
+                        // not there or not loadable: it cannot hold a component either
+                    }
                 }
             }
-        }
 
-        return any;
+            return any;
+        }
     }
 
-    private static bool ReferencesEngine(Assembly asm, string? engine)
+    /// <summary>
+    /// Looks the name up in every loaded assembly that can hold components, in load order: a full name wins
+    /// wherever it is, else the first short name. Only assemblies built on the engine are listed (the runtime's
+    /// and other libraries' thousands of types would each be loaded for nothing), each once.
+    /// </summary>
+    private static Type? Scan(string name)
     {
-        foreach (var r in asm.GetReferencedAssemblies())
+        lock (Facts)
         {
-            if (r.Name == engine)
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            var byName = new Dictionary<string, Assembly>(assemblies.Length, StringComparer.Ordinal);
+            foreach (var asm in assemblies)
+                byName.TryAdd(FactsOf(asm).Name, asm);
+            var engine = typeof(Component).Assembly;
+            Type? found = null;
+            foreach (var asm in assemblies)
+            {
+                if (ComponentsOf(asm, engine, byName) is not { } index)
+                    continue;
+                if (index.Full.TryGetValue(name, out var full))
+                    return full;
+                if (found is null && index.Short.TryGetValue(name, out var first))
+                    found = first;
+            }
+
+            return found;
+        }
+    }
+
+    private static readonly ConditionalWeakTable<Assembly, AssemblyFacts> Facts = [];
+
+    /// <summary>What the lookup keeps of an assembly: reading names from the runtime allocates every time.</summary>
+    private static AssemblyFacts FactsOf(Assembly asm)
+    {
+        if (Facts.TryGetValue(asm, out var facts))
+            return facts;
+        var full = asm.FullName ?? "";
+        var comma = full.IndexOf(',', StringComparison.Ordinal);
+        string[] references = asm.IsDynamic
+            ? []
+            : [.. asm.GetReferencedAssemblies().Select(r => r.Name).OfType<string>()];
+        facts = new AssemblyFacts(comma < 0 ? full : full[..comma], references);
+        Facts.AddOrUpdate(asm, facts);
+        return facts;
+    }
+
+    /// <summary>The components an assembly defines, or null when it cannot hold any.</summary>
+    private static ComponentIndex? ComponentsOf(Assembly asm, Assembly engine, Dictionary<string, Assembly> byName)
+    {
+        var facts = FactsOf(asm);
+        if (facts.BuiltOnEngine is null)
+        {
+            var unsure = false;
+            var built = !asm.IsDynamic && BuiltOnEngine(asm, engine, byName, [], ref unsure);
+            // a "no" that rests on an assembly not loaded yet may turn into a "yes" once it is: ask again next time
+            if (!built && unsure)
+                return null;
+            facts.BuiltOnEngine = built;
+        }
+
+        if (facts.BuiltOnEngine != true)
+            return null;
+        if (facts.Components is { } known)
+            return known;
+        TypesListed?.Invoke(asm);
+        Type[] types;
+        try
+        {
+            types = asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = [.. ex.Types.Where(t => t is not null).Cast<Type>()];
+        }
+
+        var index = new ComponentIndex();
+        foreach (var t in types)
+        {
+            if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract)
+                continue;
+            if (t.FullName is { } fullName)
+                index.Full.TryAdd(fullName, t);
+            index.Short.TryAdd(t.Name, t);
+        }
+
+        facts.Components = index;
+        return index;
+    }
+
+    /// <summary>
+    /// Whether the assembly is the engine or references it, itself or through a loaded assembly that does: a
+    /// component's base type lies in the engine, so nothing else can define one.
+    /// </summary>
+    private static bool BuiltOnEngine(Assembly asm, Assembly engine, Dictionary<string, Assembly> byName, HashSet<Assembly> seen, ref bool unsure)
+    {
+        if (asm == engine)
+            return true;
+        var facts = FactsOf(asm);
+        if (facts.BuiltOnEngine is { } known)
+            return known;
+        if (!seen.Add(asm))
+            return false;
+        foreach (var r in facts.References)
+        {
+            if (!byName.TryGetValue(r, out var referenced))
+            {
+                unsure = true;
+                continue;
+            }
+
+            if (BuiltOnEngine(referenced, engine, byName, seen, ref unsure))
                 return true;
         }
 
         return false;
     }
 
-    private static Type? Scan(string name)
+    private sealed class AssemblyFacts(string name, string[] references)
     {
-        Type? found = null;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (asm.IsDynamic)
-                continue;
-            Type[] types;
-            try
-            {
-                types = asm.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = [.. ex.Types.Where(t => t is not null).Cast<Type>()];
-            }
+        public string Name { get; } = name;
 
-            foreach (var t in types)
-            {
-                if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract)
-                    continue;
-                if (t.FullName == name)
-                {
-                    found = t;
-                    break;
-                }
+        public string[] References { get; } = references;
 
-                if (t.Name == name)
-                    found ??= t;
-            }
+        public bool? BuiltOnEngine { get; set; }
 
-            if (found is not null && found.FullName == name)
-                break;
-        }
+        public ComponentIndex? Components { get; set; }
+    }
 
-        return found;
+    private sealed class ComponentIndex
+    {
+        public Dictionary<string, Type> Full { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Type> Short { get; } = new(StringComparer.Ordinal);
     }
 
     private sealed class Context(ResourceLoader res, Scene? scene, bool isTemplate, string file)
