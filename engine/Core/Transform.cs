@@ -37,6 +37,20 @@ public class Transform : Component
     /// <summary>Raised after the position, rotation, scale or (for rect transforms) rectangle data change.</summary>
     internal int Version { get; private set; }
 
+    private static int _lastPass;
+
+    /// <summary>A pass number no transform has seen (never 0, which every transform starts with).</summary>
+    internal static int NewPass()
+    {
+        var pass = Interlocked.Increment(ref _lastPass);
+        return pass != 0 ? pass : Interlocked.Increment(ref _lastPass);
+    }
+
+    // what the last pass of InverseTransformPoint(world, pass, ...) found here
+    private int _pass;
+    private Vector3 _passPoint;
+    private Vector3 _passScale;
+
     protected void Touch() => Version++;
 
     public Vector3 LocalPosition
@@ -141,6 +155,40 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        return InverseLocal(p);
+    }
+
+    /// <summary>
+    /// <see cref="InverseTransformPoint"/> and <see cref="LossyScale"/> at once, each transform worked out once
+    /// per <paramref name="pass"/>: a raycast maps one point through every graphic, and siblings share all their
+    /// parents. A pass is one point at one moment; a new point or any change in between needs a new pass.
+    /// </summary>
+    internal Vector3 InverseTransformPoint(Vector3 world, int pass, out Vector3 lossyScale)
+    {
+        if (_pass != pass)
+        {
+            Vector3 p, scale;
+            if (Parent is null)
+            {
+                p = world;
+                scale = Vector3.One;
+            }
+            else
+            {
+                p = Parent.InverseTransformPoint(world, pass, out scale);
+            }
+
+            _passPoint = InverseLocal(p);
+            _passScale = Parent is null ? _localScale : scale * _localScale;
+            _pass = pass;
+        }
+
+        lossyScale = _passScale;
+        return _passPoint;
+    }
+
+    private Vector3 InverseLocal(Vector3 p)
+    {
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(SafeDiv(p.X, _localScale.X), SafeDiv(p.Y, _localScale.Y), SafeDiv(p.Z, _localScale.Z));
     }

@@ -145,6 +145,7 @@ public sealed class EventSystem : FrameSystem
     private void Raycast(Vector2 screenPoint, List<RaycastResult> results, bool topOnly)
     {
         results.Clear();
+        var pass = Transform.NewPass();
         var units = SortedCanvases();
         for (var u = units.Count - 1; u >= 0; u--)
         {
@@ -161,7 +162,7 @@ public sealed class EventSystem : FrameSystem
                     continue;
                 if (item.IsClipped && !item.ClipRect.Contains(screenPoint))
                     continue;
-                if (!g.HitTest(screenPoint))
+                if (!g.HitTest(screenPoint, pass))
                     continue;
                 results.Add(new RaycastResult(g.SceneObject, g, canvas, screenPoint, results.Count));
                 if (topOnly)

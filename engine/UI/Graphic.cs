@@ -169,14 +169,16 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>True when a screen point falls inside this graphic's rectangle.</summary>
-    public virtual bool HitTest(Vector2 screenPoint)
+    public bool HitTest(Vector2 screenPoint) => HitTest(screenPoint, Transform.NewPass());
+
+    /// <summary>The hit test within one pass of a raycast (see <see cref="Transform.NewPass"/>).</summary>
+    internal bool HitTest(Vector2 screenPoint, int pass)
     {
         if (RectTransform is not { } rt)
             return false;
-        var scale = rt.LossyScale;
+        var local = rt.InverseTransformPoint(new Vector3(screenPoint, 0), pass, out var scale);
         if (scale.X == 0 || scale.Y == 0)
             return false;
-        var local = rt.InverseTransformPoint(new Vector3(screenPoint, 0));
         var r = rt.Rect;
         return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
     }

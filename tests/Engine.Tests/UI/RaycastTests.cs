@@ -44,6 +44,37 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void RaycastAll_ParentsChangedBetweenRaycastsAtOnePoint_EachRaycastSeesThePlacesOfItsMoment()
+    {
+        var canvas = UIFixture.Canvas("ui");
+        var group = UIFixture.Image("group", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
+        group.RaycastTarget = false;
+        var row = UIFixture.Image("row", group.Transform, new Vector2(100, 0), new Vector2(300, 100));
+        row.RaycastTarget = false;
+        UIFixture.Image("a", row.Transform, new Vector2(-100, 0), new Vector2(80, 80));
+        UIFixture.Image("b", row.Transform, new Vector2(100, 0), new Vector2(80, 80));
+        var point = new Vector2(700, 500);
+
+        // one point, the tree changed between the raycasts: moved, turned, shrunk to nothing, grown back
+        Assert.Equal(["b"], HitNames(point));
+        group.RectTransform!.AnchoredPosition = new Vector2(-200, 0);
+        Assert.Empty(HitNames(point));
+        Assert.Equal(["a"], HitNames(new Vector2(300, 500)));
+        group.RectTransform.AnchoredPosition = Vector2.Zero;
+        group.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        Assert.Equal(["b"], HitNames(new Vector2(300, 500)));
+        Assert.Empty(HitNames(point));
+        group.Transform.LocalRotation = Quaternion.Identity;
+        row.Transform.LocalScale = new Vector3(0, 1, 1);
+        Assert.Empty(HitNames(point));
+        row.Transform.LocalScale = new Vector3(2, 1, 1);
+        Assert.Empty(HitNames(point));
+        Assert.Equal(["b"], HitNames(new Vector2(800, 500)));
+        row.Transform.LocalScale = Vector3.One;
+        Assert.Equal(["b"], HitNames(point));
+    }
+
+    [Fact]
     public void RaycastAll_EqualSortOrder_LaterRootOnTop()
     {
         var first = UIFixture.Canvas("first");
