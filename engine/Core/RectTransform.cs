@@ -82,12 +82,23 @@ public class RectTransform : Transform
     {
         get
         {
-            if (Parent is not RectTransform p)
-                return _sizeDelta;
-            var ps = p.Size;
-            return (_anchorMax - _anchorMin) * ps + _sizeDelta;
+            // a size rests on every ancestor's: kept until any rectangle or parent anywhere changes
+            var generation = Volatile.Read(ref _sizesGeneration);
+            if (_sizeGeneration == generation)
+                return _size;
+            var size = Parent is RectTransform p ? (_anchorMax - _anchorMin) * p.Size + _sizeDelta : _sizeDelta;
+            _size = size;
+            _sizeGeneration = generation;
+            return size;
         }
     }
+
+    private static long _sizesGeneration = 1;
+    private long _sizeGeneration;
+    private Vector2 _size;
+
+    /// <summary>Marks every kept size out of date.</summary>
+    internal static void SizesChanged() => Interlocked.Increment(ref _sizesGeneration);
 
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
@@ -131,6 +142,7 @@ public class RectTransform : Transform
     /// <summary>Re-derives the local position of this transform and of every rect-transform descendant.</summary>
     public void ResolveTree()
     {
+        SizesChanged();
         ResolveSelf();
         var children = ChildList;
         for (var i = 0; i < children.Count; i++)
@@ -195,6 +207,7 @@ public class RectTransform : Transform
         base.CopyFrom(other);
         if (other is RectTransform o)
         {
+            SizesChanged();
             _anchorMin = o._anchorMin;
             _anchorMax = o._anchorMax;
             _pivot = o._pivot;

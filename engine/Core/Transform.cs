@@ -15,7 +15,17 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            RectTransform.SizesChanged();
+        }
+    }
+
+    private Transform? _parent;
 
     internal List<Transform> ChildList => _children;
 

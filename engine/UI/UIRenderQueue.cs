@@ -90,6 +90,14 @@ public static class UIRenderQueue
             if (!item.Visible || item.IsClipped || item.Graphic is not Image { Sprite: null, Type: ImageType.Simple, IsEmpty: false } image
                 || image.DrawColor.A < 1f || image.RectTransform is not { } rt)
                 continue;
+            // most items are far smaller than the screen: two opposite corners rule them out for half the work
+            var r = rt.Rect;
+            c[0] = new Vector3(r.XMin, r.YMin, 0);
+            c[1] = new Vector3(r.XMax, r.YMax, 0);
+            rt.TransformPoints(c[..2]);
+            if (MathF.Min(c[0].X, c[1].X) > 0 || MathF.Max(c[0].X, c[1].X) < screen.X
+                || MathF.Min(c[0].Y, c[1].Y) > 0 || MathF.Max(c[0].Y, c[1].Y) < screen.Y)
+                continue;
             // corners run bottom-left, top-left, top-right, bottom-right; a turned rectangle leaves corners bare
             rt.GetWorldCorners(c);
             if (c[0].X != c[1].X || c[2].X != c[3].X || c[0].Y != c[3].Y || c[1].Y != c[2].Y)

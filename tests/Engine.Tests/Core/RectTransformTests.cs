@@ -43,6 +43,44 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void Size_ReadAgainAfterEachWayASizeCanChange_FollowsAtOnce()
+    {
+        // a stretched chain three deep: every size rests on all of its ancestors
+        var middle = Child();
+        middle.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, -20));
+        var leaf = Child(middle);
+        leaf.Set(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Assert.Equal(new Vector2(190, 180), leaf.Size);
+
+        _canvas.SizeDelta = new Vector2(200, 100);
+        Assert.Equal(new Vector2(90, 80), leaf.Size);
+        middle.AnchorMin = new Vector2(0.5f, 0);
+        Assert.Equal(new Vector2(40, 80), leaf.Size);
+        middle.SizeDelta = Vector2.Zero;
+        Assert.Equal(new Vector2(50, 100), leaf.Size);
+
+        // a new parent of another size, and none at all
+        var other = SceneObject.CreateUI("other").RectTransform!;
+        other.SizeDelta = new Vector2(1000, 10);
+        middle.Transform.SetParent(other, worldPositionStays: false);
+        Assert.Equal(new Vector2(250, 10), leaf.Size);
+        middle.Transform.SetParent(null, worldPositionStays: false);
+        Assert.Equal(Vector2.Zero, leaf.Size);
+        middle.Transform.SetParent(_canvas, worldPositionStays: false);
+        Assert.Equal(new Vector2(50, 100), leaf.Size);
+
+        // a copy sizes itself under its own parent, and the original's sizes stand
+        var copy = SceneObject.Instantiate(middle.SceneObject, other);
+        var copiedLeaf = copy.Transform.GetChild(0) as RectTransform;
+        Assert.Equal(new Vector2(250, 10), copiedLeaf!.Size);
+        Assert.Equal(new Vector2(50, 100), leaf.Size);
+
+        // a parent destroyed: the orphan's size is its own again
+        SceneObject.DestroyImmediate(middle.SceneObject);
+        Assert.Equal(new Vector2(250, 10), copiedLeaf.Size);
+    }
+
+    [Fact]
     public void ParentResize_ReResolvesStretchedAndCornerAnchoredDescendants()
     {
         var stretch = Child();
