@@ -51,12 +51,17 @@ public abstract class Behaviour : Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            SceneChanges.Note();
             if (Created && SceneObject.ActiveInHierarchy)
                 EngineRuntime.Lifecycle.OnBehaviourEnabledChanged(this, value);
         }
     }
 
-    internal void SetEnabledRaw(bool value) => _enabled = value;
+    internal void SetEnabledRaw(bool value)
+    {
+        _enabled = value;
+        SceneChanges.Note();
+    }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;

@@ -7,7 +7,17 @@ namespace Engine.Core;
 public abstract class EngineObject
 {
     /// <summary>True once the engine has destroyed this object.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            SceneChanges.Note();
+        }
+    }
+
+    private bool _destroyed;
 
     /// <summary>Destroy requested and waiting for the end of the frame.</summary>
     internal bool DestroyPending { get; set; }

@@ -49,6 +49,7 @@ public sealed class SceneObject : EngineObject
     internal void ComputeFlagsRaw()
     {
         _activeInHierarchy = ComputeActiveInHierarchy();
+        SceneChanges.Note();
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
             children[i].SceneObject.ComputeFlagsRaw();
@@ -95,7 +96,11 @@ public sealed class SceneObject : EngineObject
     internal bool ActiveInHierarchyRaw
     {
         get => _activeInHierarchy;
-        set => _activeInHierarchy = value;
+        set
+        {
+            _activeInHierarchy = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>What the cached flag should be from the own flag and the parent's cached flag.</summary>
@@ -117,13 +122,18 @@ public sealed class SceneObject : EngineObject
         if (_activeSelf == value || IsDestroyed)
             return;
         _activeSelf = value;
+        SceneChanges.Note();
         var after = ComputeActiveInHierarchy();
         if (after != _activeInHierarchy)
             EngineRuntime.Lifecycle.OnActiveInHierarchyChanged(this, after);
     }
 
     /// <summary>Sets the flag without running any handler; used while building templates and copies.</summary>
-    internal void SetActiveRaw(bool value) => _activeSelf = value;
+    internal void SetActiveRaw(bool value)
+    {
+        _activeSelf = value;
+        SceneChanges.Note();
+    }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
@@ -136,6 +146,7 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         _components.Add(c);
+        SceneChanges.Note();
         if (!IsTemplate)
             EngineRuntime.Lifecycle.OnComponentAdded(c);
         return c;
@@ -147,10 +158,15 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         _components.Add(c);
+        SceneChanges.Note();
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        SceneChanges.Note();
+    }
 
     public T? GetComponent<T>() where T : class
     {

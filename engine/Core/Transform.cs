@@ -22,6 +22,7 @@ public class Transform : Component
         {
             _parent = value;
             RectTransform.SizesChanged();
+            SceneChanges.Note();
         }
     }
 
@@ -61,7 +62,11 @@ public class Transform : Component
     private Vector3 _passPoint;
     private Vector3 _passScale;
 
-    protected void Touch() => Version++;
+    protected void Touch()
+    {
+        Version++;
+        SceneChanges.Note();
+    }
 
     public Vector3 LocalPosition
     {
@@ -311,6 +316,7 @@ public class Transform : Component
         get => Parent is not null ? Parent._children.IndexOf(this) : SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
         set
         {
+            SceneChanges.Note();
             if (Parent is null)
             {
                 SceneObject.Scene?.SetRootIndex(SceneObject, value);
@@ -379,7 +385,11 @@ public class Transform : Component
         Touch();
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        _children.Remove(child);
+        SceneChanges.Note();
+    }
 
     internal void ClearParentForDestroy() => Parent = null;
 

@@ -21,27 +21,43 @@ public sealed class Canvas : Behaviour
     public RenderMode RenderMode
     {
         get => _renderMode;
-        set => _renderMode = value;
+        set
+        {
+            _renderMode = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Draw and hit-test order among canvases: higher is on top.</summary>
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            _sortingOrder = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>For a nested canvas: sort by its own order instead of drawing with its parent canvas.</summary>
     public bool OverrideSorting
     {
         get => _overrideSorting;
-        set => _overrideSorting = value;
+        set
+        {
+            _overrideSorting = value;
+            SceneChanges.Note();
+        }
     }
 
     public float PlaneDistance
     {
         get => _planeDistance;
-        set => _planeDistance = value;
+        set
+        {
+            _planeDistance = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Screen pixels per UI unit of a root canvas; set by its <see cref="CanvasScaler"/> when it has one.</summary>
@@ -50,6 +66,7 @@ public sealed class Canvas : Behaviour
         get => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
         set
         {
+            SceneChanges.Note();
             _scaleFactor = value > 0 ? value : 1f;
             if (IsRootCanvas && IsActiveAndEnabled)
                 UpdateRootRect(EngineRuntime.RequireCurrent().Input.ScreenSize);

@@ -17,27 +17,43 @@ public sealed class CanvasScaler : Behaviour
     public CanvasScaleMode UiScaleMode
     {
         get => _uiScaleMode;
-        set => _uiScaleMode = value;
+        set
+        {
+            _uiScaleMode = value;
+            SceneChanges.Note();
+        }
     }
 
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set => _referenceResolution = value;
+        set
+        {
+            _referenceResolution = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>0 matches the width, 1 the height; clamped to 0..1.</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
-        set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>The factor used in constant pixel size mode.</summary>
     public float ScaleFactor
     {
         get => _scaleFactor;
-        set => _scaleFactor = value;
+        set
+        {
+            _scaleFactor = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>The canvas scale factor for a screen of the given pixel size.</summary>

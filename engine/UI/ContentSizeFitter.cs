@@ -11,13 +11,21 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
     public FitMode HorizontalFit
     {
         get => _horizontalFit;
-        set => _horizontalFit = value;
+        set
+        {
+            _horizontalFit = value;
+            SceneChanges.Note();
+        }
     }
 
     public FitMode VerticalFit
     {
         get => _verticalFit;
-        set => _verticalFit = value;
+        set
+        {
+            _verticalFit = value;
+            SceneChanges.Note();
+        }
     }
 
     public void SetLayoutHorizontal() => Fit(0, _horizontalFit);

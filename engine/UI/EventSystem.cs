@@ -20,6 +20,12 @@ public sealed class EventSystem : FrameSystem
     private readonly List<Graphic> _fades = [];
     private readonly List<UIDrawItem> _drawScratch = [];
     private readonly List<RaycastResult> _hits = [];
+    private long _laidOutAt = -1;
+    private int _laidOutMeasurer;
+    // the mouse's last raycast, which stands while the mouse rests and nothing changed
+    private Vector2 _mouseRaycastAt;
+    private long _mouseRaycastChanges = -1;
+    private RaycastResult _mouseRaycast;
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly BaseEventData _baseData;
     private readonly PointerEventData _clickData;
@@ -356,18 +362,30 @@ public sealed class EventSystem : FrameSystem
             _selected = null;
         foreach (var p in _pointers.Values)
             ResetPointer(p);
-        LayOut();
+        LayOut(always: true);
     }
 
-    private void LayOut()
+    /// <summary>
+    /// Lays the root canvases out, unless nothing that a layout rests on changed since the last pass: a pass
+    /// over a settled tree writes nothing. A pass that did write something is followed by another next frame,
+    /// until one writes nothing, as running every frame would.
+    /// </summary>
+    private void LayOut(bool always = false)
     {
         UpdateRootCanvases();
+        var changes = SceneChanges.Count;
+        var measurer = TextMeasurer.Generation;
+        if (!always && changes == _laidOutAt && measurer == _laidOutMeasurer)
+            return;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (c.IsActiveAndEnabled && c.IsRootCanvas && c.RectTransform is { } rt)
                 LayoutRebuilder.Rebuild(rt);
         }
+
+        _laidOutAt = changes;
+        _laidOutMeasurer = measurer;
     }
 
     private void UpdateRootCanvases()
@@ -401,7 +419,15 @@ public sealed class EventSystem : FrameSystem
         p.Delta = input.MouseDelta;
         p.Position = input.MousePosition;
         p.ScrollDelta = new Vector2(0, input.MouseWheel);
-        var top = RaycastTop(p.Position);
+        var changes = SceneChanges.Count;
+        if (changes != _mouseRaycastChanges || p.Position != _mouseRaycastAt)
+        {
+            _mouseRaycast = RaycastTop(p.Position);
+            _mouseRaycastAt = p.Position;
+            _mouseRaycastChanges = changes;
+        }
+
+        var top = _mouseRaycast;
         p.PointerCurrentRaycast = top;
         var current = top.SceneObject;
         HandleEnterExit(p, current);

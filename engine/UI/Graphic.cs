@@ -29,6 +29,7 @@ public abstract class Graphic : Behaviour
         get => _color;
         set
         {
+            SceneChanges.Note();
             if (_color.R == value.R && _color.G == value.G && _color.B == value.B && _color.A == value.A)
                 return;
             _color = value;
@@ -40,7 +41,11 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set => _raycastTarget = value;
+        set
+        {
+            _raycastTarget = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>The cross-fade multiplier (white when no fade or tint applies).</summary>
@@ -49,6 +54,7 @@ public abstract class Graphic : Behaviour
         get => _fadeColor;
         set
         {
+            SceneChanges.Note();
             _fadeColor = value;
             SetDirty();
         }

@@ -20,38 +20,62 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get => _cellSize;
-        set => _cellSize = value;
+        set
+        {
+            _cellSize = value;
+            SceneChanges.Note();
+        }
     }
 
     public Vector2 Spacing
     {
         get => _spacing;
-        set => _spacing = value;
+        set
+        {
+            _spacing = value;
+            SceneChanges.Note();
+        }
     }
 
     public GridCorner StartCorner
     {
         get => _startCorner;
-        set => _startCorner = value;
+        set
+        {
+            _startCorner = value;
+            SceneChanges.Note();
+        }
     }
 
     public GridAxis StartAxis
     {
         get => _startAxis;
-        set => _startAxis = value;
+        set
+        {
+            _startAxis = value;
+            SceneChanges.Note();
+        }
     }
 
     public GridConstraint Constraint
     {
         get => _constraint;
-        set => _constraint = value;
+        set
+        {
+            _constraint = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Columns (fixed column count) or rows (fixed row count); at least 1.</summary>
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set
+        {
+            _constraintCount = Math.Max(1, value);
+            SceneChanges.Note();
+        }
     }
 
     public override void CalculateLayoutInputHorizontal()

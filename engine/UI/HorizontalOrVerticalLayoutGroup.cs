@@ -18,31 +18,51 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing
     {
         get => _spacing;
-        set => _spacing = value;
+        set
+        {
+            _spacing = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool ChildForceExpandWidth
     {
         get => _childForceExpandWidth;
-        set => _childForceExpandWidth = value;
+        set
+        {
+            _childForceExpandWidth = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool ChildForceExpandHeight
     {
         get => _childForceExpandHeight;
-        set => _childForceExpandHeight = value;
+        set
+        {
+            _childForceExpandHeight = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool ChildControlWidth
     {
         get => _childControlWidth;
-        set => _childControlWidth = value;
+        set
+        {
+            _childControlWidth = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool ChildControlHeight
     {
         get => _childControlHeight;
-        set => _childControlHeight = value;
+        set
+        {
+            _childControlHeight = value;
+            SceneChanges.Note();
+        }
     }
 
     protected void CalcAlongAxis(int axis, bool isVertical)

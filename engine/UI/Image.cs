@@ -26,6 +26,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _sprite;
         set
         {
+            SceneChanges.Note();
             if (_sprite == value)
                 return;
             _sprite = value;
@@ -38,6 +39,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _type;
         set
         {
+            SceneChanges.Note();
             _type = value;
             SetDirty();
         }
@@ -47,7 +49,11 @@ public sealed class Image : Graphic, ILayoutElement
     public ImageType ImageType
     {
         get => _type;
-        set => Type = value;
+        set
+        {
+            Type = value;
+            SceneChanges.Note();
+        }
     }
 
     public FillMethod FillMethod
@@ -55,6 +61,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillMethod;
         set
         {
+            SceneChanges.Note();
             _fillMethod = value;
             SetDirty();
         }
@@ -66,6 +73,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillOrigin;
         set
         {
+            SceneChanges.Note();
             _fillOrigin = value;
             SetDirty();
         }
@@ -77,6 +85,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillAmount;
         set
         {
+            SceneChanges.Note();
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == _fillAmount)
                 return;
@@ -90,6 +99,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillClockwise;
         set
         {
+            SceneChanges.Note();
             _fillClockwise = value;
             SetDirty();
         }
@@ -101,6 +111,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillCenter;
         set
         {
+            SceneChanges.Note();
             _fillCenter = value;
             SetDirty();
         }
@@ -111,6 +122,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _preserveAspect;
         set
         {
+            SceneChanges.Note();
             _preserveAspect = value;
             SetDirty();
         }
@@ -122,6 +134,7 @@ public sealed class Image : Graphic, ILayoutElement
         get => _textureOffset;
         set
         {
+            SceneChanges.Note();
             _textureOffset = value;
             SetDirty();
         }

@@ -46,6 +46,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _text;
         set
         {
+            SceneChanges.Note();
             value ??= "";
             if (string.Equals(_text, value, StringComparison.Ordinal))
                 return;
@@ -61,6 +62,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _font;
         set
         {
+            SceneChanges.Note();
             _font = value;
             Changed();
         }
@@ -73,6 +75,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _fontSize;
         set
         {
+            SceneChanges.Note();
             _fontSize = Math.Max(0, value);
             Changed();
         }
@@ -83,6 +86,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _fontStyle;
         set
         {
+            SceneChanges.Note();
             _fontStyle = value;
             Changed();
         }
@@ -93,6 +97,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _alignment;
         set
         {
+            SceneChanges.Note();
             _alignment = value;
             Changed();
         }
@@ -104,6 +109,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _lineSpacing;
         set
         {
+            SceneChanges.Note();
             _lineSpacing = value;
             Changed();
         }
@@ -114,6 +120,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _horizontalOverflow;
         set
         {
+            SceneChanges.Note();
             _horizontalOverflow = value;
             Changed();
         }
@@ -124,6 +131,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _verticalOverflow;
         set
         {
+            SceneChanges.Note();
             _verticalOverflow = value;
             Changed();
         }
@@ -135,6 +143,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _richText;
         set
         {
+            SceneChanges.Note();
             _richText = value;
             _runsValid = false;
             Changed();
@@ -147,6 +156,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _bestFit;
         set
         {
+            SceneChanges.Note();
             _bestFit = value;
             Changed();
         }
@@ -157,6 +167,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _minSize;
         set
         {
+            SceneChanges.Note();
             _minSize = value;
             Changed();
         }
@@ -167,6 +178,7 @@ public sealed class Label : Graphic, ILayoutElement
         get => _maxSize;
         set
         {
+            SceneChanges.Note();
             _maxSize = value;
             Changed();
         }

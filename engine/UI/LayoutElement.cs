@@ -20,49 +20,81 @@ public sealed class LayoutElement : Behaviour, ILayoutElement, ILayoutIgnorer
     public bool IgnoreLayout
     {
         get => _ignoreLayout;
-        set => _ignoreLayout = value;
+        set
+        {
+            _ignoreLayout = value;
+            SceneChanges.Note();
+        }
     }
 
     public float MinWidth
     {
         get => _minWidth;
-        set => _minWidth = value;
+        set
+        {
+            _minWidth = value;
+            SceneChanges.Note();
+        }
     }
 
     public float MinHeight
     {
         get => _minHeight;
-        set => _minHeight = value;
+        set
+        {
+            _minHeight = value;
+            SceneChanges.Note();
+        }
     }
 
     public float PreferredWidth
     {
         get => _preferredWidth;
-        set => _preferredWidth = value;
+        set
+        {
+            _preferredWidth = value;
+            SceneChanges.Note();
+        }
     }
 
     public float PreferredHeight
     {
         get => _preferredHeight;
-        set => _preferredHeight = value;
+        set
+        {
+            _preferredHeight = value;
+            SceneChanges.Note();
+        }
     }
 
     public float FlexibleWidth
     {
         get => _flexibleWidth;
-        set => _flexibleWidth = value;
+        set
+        {
+            _flexibleWidth = value;
+            SceneChanges.Note();
+        }
     }
 
     public float FlexibleHeight
     {
         get => _flexibleHeight;
-        set => _flexibleHeight = value;
+        set
+        {
+            _flexibleHeight = value;
+            SceneChanges.Note();
+        }
     }
 
     public int LayoutPriority
     {
         get => _layoutPriority;
-        set => _layoutPriority = value;
+        set
+        {
+            _layoutPriority = value;
+            SceneChanges.Note();
+        }
     }
 
     public void CalculateLayoutInputHorizontal()

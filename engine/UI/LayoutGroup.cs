@@ -22,13 +22,21 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public RectOffset Padding
     {
         get => _padding;
-        set => _padding = value ?? new RectOffset();
+        set
+        {
+            _padding = value ?? new RectOffset();
+            SceneChanges.Note();
+        }
     }
 
     public TextAnchor ChildAlignment
     {
         get => _childAlignment;
-        set => _childAlignment = value;
+        set
+        {
+            _childAlignment = value;
+            SceneChanges.Note();
+        }
     }
 
     protected RectTransform Rect => RectTransform!;

@@ -13,6 +13,10 @@ public sealed class Mask : Behaviour
     public bool ShowMaskGraphic
     {
         get => _showMaskGraphic;
-        set => _showMaskGraphic = value;
+        set
+        {
+            _showMaskGraphic = value;
+            SceneChanges.Note();
+        }
     }
 }

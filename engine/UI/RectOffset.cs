@@ -23,13 +23,13 @@ public sealed class RectOffset
         _bottom = bottom;
     }
 
-    public int Left { get => _left; set => _left = value; }
+    public int Left { get => _left; set { _left = value; SceneChanges.Note(); } }
 
-    public int Right { get => _right; set => _right = value; }
+    public int Right { get => _right; set { _right = value; SceneChanges.Note(); } }
 
-    public int Top { get => _top; set => _top = value; }
+    public int Top { get => _top; set { _top = value; SceneChanges.Note(); } }
 
-    public int Bottom { get => _bottom; set => _bottom = value; }
+    public int Bottom { get => _bottom; set { _bottom = value; SceneChanges.Note(); } }
 
     public int Horizontal => _left + _right;
 

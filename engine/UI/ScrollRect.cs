@@ -35,71 +35,115 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public RectTransform? Content
     {
         get => _content;
-        set => _content = value;
+        set
+        {
+            _content = value;
+            SceneChanges.Note();
+        }
     }
 
     public RectTransform? Viewport
     {
         get => _viewport;
-        set => _viewport = value;
+        set
+        {
+            _viewport = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool Horizontal
     {
         get => _horizontal;
-        set => _horizontal = value;
+        set
+        {
+            _horizontal = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool Vertical
     {
         get => _vertical;
-        set => _vertical = value;
+        set
+        {
+            _vertical = value;
+            SceneChanges.Note();
+        }
     }
 
     public MovementType MovementType
     {
         get => _movementType;
-        set => _movementType = value;
+        set
+        {
+            _movementType = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Seconds an elastic overshoot takes to settle (roughly).</summary>
     public float Elasticity
     {
         get => _elasticity;
-        set => _elasticity = value;
+        set
+        {
+            _elasticity = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool Inertia
     {
         get => _inertia;
-        set => _inertia = value;
+        set
+        {
+            _inertia = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Fraction of the speed kept after one second of coasting.</summary>
     public float DecelerationRate
     {
         get => _decelerationRate;
-        set => _decelerationRate = value;
+        set
+        {
+            _decelerationRate = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>UI units moved per wheel notch.</summary>
     public float ScrollSensitivity
     {
         get => _scrollSensitivity;
-        set => _scrollSensitivity = value;
+        set
+        {
+            _scrollSensitivity = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Raised with the normalised position whenever the content moved.</summary>
     public SceneEvent<Vector2> OnValueChanged
     {
         get => _onValueChanged;
-        set => _onValueChanged = value ?? new SceneEvent<Vector2>();
+        set
+        {
+            _onValueChanged = value ?? new SceneEvent<Vector2>();
+            SceneChanges.Note();
+        }
     }
 
     public Vector2 Velocity
     {
         get => _velocity;
-        set => _velocity = value;
+        set
+        {
+            _velocity = value;
+            SceneChanges.Note();
+        }
     }
 
     public bool IsDragging => _dragging;
@@ -111,6 +155,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
         set
         {
+            SceneChanges.Note();
             SetNormalized(value.X, 0);
             SetNormalized(value.Y, 1);
         }
@@ -119,13 +164,21 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
-        set => SetNormalized(value, 0);
+        set
+        {
+            SetNormalized(value, 0);
+            SceneChanges.Note();
+        }
     }
 
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);
-        set => SetNormalized(value, 1);
+        set
+        {
+            SetNormalized(value, 1);
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Stops any coasting.</summary>

@@ -14,21 +14,33 @@ public class Shadow : Behaviour
     public Color EffectColor
     {
         get => _effectColor;
-        set => _effectColor = value;
+        set
+        {
+            _effectColor = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Offset in UI units (x right, y up).</summary>
     public Vector2 EffectDistance
     {
         get => _effectDistance;
-        set => _effectDistance = value;
+        set
+        {
+            _effectDistance = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>Whether the effect's alpha is multiplied by the graphic's drawn alpha.</summary>
     public bool UseGraphicAlpha
     {
         get => _useGraphicAlpha;
-        set => _useGraphicAlpha = value;
+        set
+        {
+            _useGraphicAlpha = value;
+            SceneChanges.Note();
+        }
     }
 
     /// <summary>The colour to draw the effect with for a graphic drawn in <paramref name="graphicColor"/>.</summary>

@@ -142,6 +142,83 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(50, flexChild.Size.Y, 3);
     }
 
+    /// <summary>Counts the layout passes that reach it.</summary>
+    private sealed class PassCounter : Behaviour, ILayoutController
+    {
+        public int Passes;
+
+        public void SetLayoutHorizontal() => Passes++;
+
+        public void SetLayoutVertical()
+        {
+        }
+    }
+
+    public static TheoryData<string> Changes => ["preferred width", "padding", "spacing", "child off", "element off", "order", "child added", "child destroyed", "label text", "row size", "screen size", "copy"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void HorizontalGroup_SettledThenChanged_IsNotLaidOutAgainUntilSomethingChanges(string change)
+    {
+        UIFixture.SetScreen(_host, 800, 600);
+        var canvas = UIFixture.Canvas("ui");
+        var rowRt = UIFixture.Rect("row", canvas.Transform, Vector2.Zero, new Vector2(400, 50));
+        rowRt.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-400, 50));
+        var row = rowRt.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildForceExpandWidth = false;
+        var counter = rowRt.SceneObject.AddComponent<PassCounter>();
+        var first = UIFixture.Rect("first", rowRt, Vector2.Zero, Vector2.One);
+        var firstElement = first.SceneObject.AddComponent<LayoutElement>();
+        firstElement.PreferredWidth = 100;
+        var label = Label(rowRt, "ab");
+        var last = UIFixture.Rect("last", rowRt, Vector2.Zero, Vector2.One);
+        last.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 30;
+        _host.Step();
+        _host.Step();
+        float LastX() => last.AnchoredPosition.X;
+        var before = LastX();
+        var passes = counter.Passes;
+
+        // settled: further frames lay nothing out
+        _host.Step();
+        _host.Step();
+        Assert.Equal(passes, counter.Passes);
+
+        switch (change)
+        {
+            case "preferred width": firstElement.PreferredWidth = 150; break;
+            case "padding": row.Padding.Left = 50; break;
+            case "spacing": row.Spacing = 50; break;
+            case "child off": first.SceneObject.SetActive(false); break;
+            case "element off": firstElement.Enabled = false; break;
+            case "order": last.Transform.SetAsFirstSibling(); break;
+            case "child added":
+                var added = UIFixture.Rect("new", rowRt, Vector2.Zero, Vector2.One);
+                added.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 20;
+                added.Transform.SetAsFirstSibling();
+                break;
+            case "child destroyed": SceneObject.DestroyImmediate(first.SceneObject); break;
+            case "label text": label.Text = "abcdefghijkl"; break;
+            case "row size": rowRt.SizeDelta = new Vector2(-200, 50); break;
+            case "screen size": UIFixture.SetScreen(_host, 1000, 600); break;
+            case "copy": SceneObject.Instantiate(first.SceneObject, rowRt).Transform.SetAsFirstSibling(); break;
+        }
+
+        _host.Step();
+        Assert.True(counter.Passes > passes, "the change was not laid out");
+        var after = LastX();
+        // every change here moves the last child, except a resize of the row or the screen, which moves its pivot
+        if (change is not ("row size" or "screen size"))
+            Assert.NotEqual(before, after);
+        else
+            Assert.NotEqual(400f, rowRt.Size.X);
+        passes = counter.Passes;
+        _host.Step();
+        _host.Step();
+        Assert.Equal(after, LastX());
+        Assert.InRange(counter.Passes - passes, 0, 1);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 1f)]

@@ -59,6 +59,34 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void RestingPointer_SceneChangesUnderIt_EntersAndExitsFollowTheChange()
+    {
+        var a = Make("a", _canvas.Transform, new Vector2(-200, 0), new Vector2(100, 100));
+        var b = Make("b", _canvas.Transform, new Vector2(200, 0), new Vector2(100, 100));
+        _host.Move(new Vector2(500, 500));
+        _host.Step();
+        _host.Step();
+        Assert.Empty(Trace);
+
+        // the pointer never moves; what lies under it does
+        a.RectTransform!.AnchoredPosition = Vector2.Zero;
+        _host.Step();
+        b.Transform.SetParent(a.Transform, worldPositionStays: false);
+        b.RectTransform!.AnchoredPosition = Vector2.Zero;
+        _host.Step();
+        b.GetComponent<Image>()!.RaycastTarget = false;
+        _host.Step();
+        a.SceneObject.SetActive(false);
+        _host.Step();
+        a.SceneObject.SetActive(true);
+        _host.Step();
+        _host.Step();
+
+        // an object switched off hears no exit; switched on again under the pointer, it is entered again
+        Assert.Equal(["a:enter", "b:enter", "b:exit", "a:enter"], Trace);
+    }
+
+    [Fact]
     public void Drag_PressMoveRelease_SendsEventsInOrder()
     {
         var a = Make("a", _canvas.Transform, new Vector2(-200, 0), new Vector2(200, 200));
