@@ -29,7 +29,6 @@ public abstract class Graphic : Behaviour
         get => _color;
         set
         {
-            SceneChanges.Note();
             if (_color.R == value.R && _color.G == value.G && _color.B == value.B && _color.A == value.A)
                 return;
             _color = value;
@@ -54,7 +53,6 @@ public abstract class Graphic : Behaviour
         get => _fadeColor;
         set
         {
-            SceneChanges.Note();
             _fadeColor = value;
             SetDirty();
         }

@@ -61,7 +61,6 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillMethod;
         set
         {
-            SceneChanges.Note();
             _fillMethod = value;
             SetDirty();
         }
@@ -73,7 +72,6 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillOrigin;
         set
         {
-            SceneChanges.Note();
             _fillOrigin = value;
             SetDirty();
         }
@@ -85,7 +83,6 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillAmount;
         set
         {
-            SceneChanges.Note();
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == _fillAmount)
                 return;
@@ -99,7 +96,6 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillClockwise;
         set
         {
-            SceneChanges.Note();
             _fillClockwise = value;
             SetDirty();
         }
@@ -111,7 +107,6 @@ public sealed class Image : Graphic, ILayoutElement
         get => _fillCenter;
         set
         {
-            SceneChanges.Note();
             _fillCenter = value;
             SetDirty();
         }
@@ -134,7 +129,6 @@ public sealed class Image : Graphic, ILayoutElement
         get => _textureOffset;
         set
         {
-            SceneChanges.Note();
             _textureOffset = value;
             SetDirty();
         }

@@ -46,10 +46,10 @@ public sealed class Label : Graphic, ILayoutElement
         get => _text;
         set
         {
-            SceneChanges.Note();
             value ??= "";
             if (string.Equals(_text, value, StringComparison.Ordinal))
                 return;
+            SceneChanges.Note();
             _text = value;
             _runsValid = false;
             Changed();
