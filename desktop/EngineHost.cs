@@ -20,6 +20,7 @@ namespace Desktop;
 public sealed class EngineHost : IWindowHandler, IDisposable
 {
     private readonly List<UIDrawItem> _items = [];
+    private long _collectedAt = -1;
     private DesktopWindow? _window;
     private GameWindow? _gameWindow;
     private int _appliedFrameRate = int.MinValue;
@@ -174,7 +175,14 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         var full = device.Viewport;
         device.Viewport = new Viewport(ScreenArea);
         Runtime.MakeCurrent();
-        UIRenderQueue.Collect(_items);
+        // the list stands while nothing it is made from changed (colours and fills are read when drawing)
+        var changes = SceneChanges.Count;
+        if (changes != _collectedAt)
+        {
+            UIRenderQueue.Collect(_items);
+            _collectedAt = changes;
+        }
+
         // a screen-wide opaque rectangle (a screen's background) hides the world and every canvas below it; where
         // the screen fills the window, a clear in its colour draws it for a fraction of what a blended quad over
         // every pixel costs (a clear ignores the viewport, so with a letterbox it would paint the bars)

@@ -81,6 +81,55 @@ public sealed class EngineHostTests : IDisposable
         }
     }
 
+    public static TheoryData<string> DrawListChanges => ["moved", "switched off", "disabled", "destroyed", "reparented", "added on top", "reordered"];
+
+    // the host keeps last frame's draw list while nothing changed: each kind of change must still show
+    [WindowTheory]
+    [MemberData(nameof(DrawListChanges))]
+    public void Window_SceneChangedBetweenFrames_TheNextFrameShowsTheChange(string change)
+    {
+        TestDisplay.Require();
+        var canvasSo = SceneObject.CreateUI("ui");
+        canvasSo.AddComponent<Engine.UI.Canvas>();
+        var back = SceneObject.CreateUI("back", canvasSo.Transform);
+        back.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        back.AddComponent<Engine.UI.Image>().Color = new Engine.Maths.Color(0, 0, 0.5f, 1);
+        var mark = SceneObject.CreateUI("mark", canvasSo.Transform);
+        mark.RectTransform!.SizeDelta = new System.Numerics.Vector2(100, 100);
+        var image = mark.AddComponent<Engine.UI.Image>();
+        image.Color = Engine.Maths.Color.White;
+        using var engine = new EngineHost(_host.Runtime);
+        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+        window.RunOneFrame();
+        window.RunOneFrame();
+        Assert.Equal((255, 255, 255), Centre(window));
+
+        switch (change)
+        {
+            case "moved": mark.RectTransform.AnchoredPosition = new System.Numerics.Vector2(200, 0); break;
+            case "switched off": mark.SetActive(false); break;
+            case "disabled": image.Enabled = false; break;
+            case "destroyed": SceneObject.Destroy(mark); break;
+            case "reparented": mark.Transform.SetParent(null); break;
+            case "added on top":
+                var top = SceneObject.CreateUI("top", canvasSo.Transform);
+                top.RectTransform!.SizeDelta = new System.Numerics.Vector2(50, 50);
+                top.AddComponent<Engine.UI.Image>().Color = new Engine.Maths.Color(1, 0, 0, 1);
+                break;
+            case "reordered": mark.Transform.SetAsFirstSibling(); break;
+        }
+
+        window.RunOneFrame();
+        Assert.Equal(change == "added on top" ? (255, 0, 0) : (0, 0, 127), Centre(window));
+    }
+
+    private static (int, int, int) Centre(DesktopWindow window)
+    {
+        var rgba = window.RenderToRgba(out var w, out var h);
+        var i = ((h / 2) * w + w / 2) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
     private sealed class FirstFrameMark : Behaviour
     {
         public bool HadFirstFrame { get; private set; }
