@@ -177,7 +177,8 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         Runtime.MakeCurrent();
         // the list stands while nothing it is made from changed (colours and fills are read when drawing)
         var changes = SceneChanges.Count;
-        if (changes != _collectedAt)
+        var sameList = changes == _collectedAt;
+        if (!sameList)
         {
             UIRenderQueue.Collect(_items);
             _collectedAt = changes;
@@ -201,7 +202,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
 
         if (cover < 0)
             World?.Draw();
-        Renderer.Draw(_items, clearDraws ? cover + 1 : Math.Max(0, cover));
+        Renderer.Draw(_items, clearDraws ? cover + 1 : Math.Max(0, cover), sameList);
         device.Viewport = full;
         Adverts.Draw(window, ScreenArea);
     }

@@ -33,12 +33,13 @@ public sealed class UIRenderer : IDisposable
     private readonly List<Shadow> _effects = [];
     private readonly Texture2D _white;
     private readonly List<Vector2> _fan = new(8);
-    private readonly List<DrawSlot> _slots = [];
     private readonly List<LayerSlot> _layers = [];
     private readonly List<GroupOrder> _lastOrders = [];
     private readonly Dictionary<object, int> _textureIds = new(ReferenceEqualityComparer.Instance);
     private int _viewportHeight;
     private int _viewportWidth;
+    private int _lastFrom = -1;
+    private int _lastMeasurer = -1;
 
     public UIRenderer(GraphicsDevice device, FontLibrary fonts, Func<string, Sprite?> findSprite)
     {
@@ -64,13 +65,19 @@ public sealed class UIRenderer : IDisposable
     /// <summary>
     /// Draws the items into the current viewport, whose size is the engine's screen size. Within one canvas and
     /// clip the items are regrouped by texture where that cannot change the picture (see <see cref="Order"/>).
-    /// Items before <paramref name="from"/> are left out.
+    /// Items before <paramref name="from"/> are left out. With <paramref name="sameAsLast"/> the caller vouches that
+    /// the items are last call's, with nothing changed but colours and fills: the last order and places stand when
+    /// the viewport, the start and the text measurer are also the same.
     /// </summary>
-    public void Draw(List<UIDrawItem> items, int from = 0)
+    public void Draw(List<UIDrawItem> items, int from = 0, bool sameAsLast = false)
     {
         var vp = _batch.GraphicsDevice.Viewport;
+        var reuse = sameAsLast && vp.Width == _viewportWidth && vp.Height == _viewportHeight && from == _lastFrom
+            && TextMeasurer.Generation == _lastMeasurer;
         _viewportWidth = vp.Width;
         _viewportHeight = vp.Height;
+        _lastFrom = from;
+        _lastMeasurer = TextMeasurer.Generation;
         _batch.ResetCounters();
         var start = from;
         var group = 0;
@@ -85,9 +92,10 @@ public sealed class UIRenderer : IDisposable
                 if (group == _lastOrders.Count)
                     _lastOrders.Add(new GroupOrder());
                 var last = _lastOrders[group++];
-                Order(items, start, end, last);
+                if (!reuse || last.Start != start || last.End != end)
+                    Order(items, start, end, last);
                 _batch.Begin(first.IsClipped ? Scissor(first.ClipRect) : null);
-                var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_slots);
+                var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(last.Slots);
                 var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(last.Order);
                 for (var i = 0; i < order.Length; i++)
                 {
@@ -115,7 +123,10 @@ public sealed class UIRenderer : IDisposable
     /// </summary>
     private void Order(List<UIDrawItem> items, int start, int end, GroupOrder last)
     {
-        _slots.Clear();
+        last.Start = start;
+        last.End = end;
+        var drawn = last.Slots;
+        drawn.Clear();
         var kept = last.Keys;
         var same = true;
         for (var i = start; i < end; i++)
@@ -125,18 +136,18 @@ public sealed class UIRenderer : IDisposable
                 continue;
             var key = TextureKey(item.Graphic);
             var bounds = Bounds(item.Graphic, out var map);
-            var n = _slots.Count;
+            var n = drawn.Count;
             if (same && (n >= kept.Count || !ReferenceEquals(kept[n].Texture, key) || kept[n].Bounds != bounds))
                 same = false;
-            _slots.Add(new DrawSlot(i, key, bounds, map));
+            drawn.Add(new DrawSlot(i, key, bounds, map));
         }
 
-        if (same && _slots.Count == kept.Count)
+        if (same && drawn.Count == kept.Count)
             return;
         kept.Clear();
         _layers.Clear();
         _textureIds.Clear();
-        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_slots);
+        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn);
         for (var k = 0; k < slots.Length; k++)
         {
             ref readonly var slot = ref slots[k];
@@ -255,6 +266,9 @@ public sealed class UIRenderer : IDisposable
     {
         public readonly List<(object Texture, Box Bounds)> Keys = [];
         public readonly List<int> Order = [];
+        public readonly List<DrawSlot> Slots = [];
+        public int Start = -1;
+        public int End = -1;
     }
 
     public void Dispose()

@@ -81,7 +81,7 @@ public sealed class EngineHostTests : IDisposable
         }
     }
 
-    public static TheoryData<string> DrawListChanges => ["moved", "switched off", "disabled", "destroyed", "reparented", "added on top", "reordered"];
+    public static TheoryData<string> DrawListChanges => ["moved", "resized", "switched off", "disabled", "destroyed", "reparented", "added on top", "reordered", "coloured", "fill emptied"];
 
     // the host keeps last frame's draw list while nothing changed: each kind of change must still show
     [WindowTheory]
@@ -117,10 +117,18 @@ public sealed class EngineHostTests : IDisposable
                 top.AddComponent<Engine.UI.Image>().Color = new Engine.Maths.Color(1, 0, 0, 1);
                 break;
             case "reordered": mark.Transform.SetAsFirstSibling(); break;
+            case "resized": mark.RectTransform.SizeDelta = System.Numerics.Vector2.Zero; break;
+            // neither counts as a change of the scene: both are read when drawing
+            case "coloured": image.Color = new Engine.Maths.Color(1, 0, 0, 1); break;
+            case "fill emptied":
+                image.Type = Engine.UI.ImageType.Filled;
+                window.RunOneFrame();
+                image.FillAmount = 0;
+                break;
         }
 
         window.RunOneFrame();
-        Assert.Equal(change == "added on top" ? (255, 0, 0) : (0, 0, 127), Centre(window));
+        Assert.Equal(change is "added on top" or "coloured" ? (255, 0, 0) : (0, 0, 127), Centre(window));
     }
 
     private static (int, int, int) Centre(DesktopWindow window)
