@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.World;
 using Lib.Tests.Code;
@@ -17,6 +18,9 @@ public abstract class KitHost : AppHost
         : base(res.Root) => Res = res;
 
     protected TempResources Res { get; }
+
+    protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     /// <summary>An inactive object with the component added, set up by <paramref name="set"/>, then switched on.</summary>
     protected static T Make<T>(Action<T>? set = null, SceneObject? go = null) where T : Behaviour, new()

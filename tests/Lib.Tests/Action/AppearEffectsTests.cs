@@ -9,9 +9,6 @@ namespace Lib.Tests.Actions;
 
 public sealed class AppearEffectsTests : KitHost
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     public static TheoryData<string, Vector3> StartScales => new()
     {
         { nameof(ExpandOnEnable), Vector3.Zero },

@@ -9,9 +9,6 @@ namespace Lib.Tests.Movement;
 
 public sealed class MoversTests : KitHost
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     private FlyMeToTheHUD Flyer(Vector3 from, Vector3 to, float speed = 100f)
     {
         var hud = new SceneObject("hud");

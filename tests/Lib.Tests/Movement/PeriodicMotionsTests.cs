@@ -9,9 +9,6 @@ namespace Lib.Tests.Movement;
 
 public sealed class PeriodicMotionsTests : KitHost
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     /// <summary>Times, in frames from the enable, at which the object left the ground.</summary>
     private List<int> HopStarts(Transform t, int frames)
     {

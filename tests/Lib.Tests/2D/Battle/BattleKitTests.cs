@@ -9,9 +9,6 @@ namespace Lib.Tests.TwoD.Battle;
 
 public sealed class BattleKitTests : KitHost
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     private static ResistData Resist(float def = 0, float res = 0, float crr = 0) =>
         new() { def = def, res = res, eva = 0, crr = crr };
 
