@@ -109,7 +109,23 @@ public partial class User : UserBase
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
-    public async Task LoadOrNew()
+    // the load under way, shared by a start sequence that asks while it waits for its reply
+    private Task? _loading;
+
+    /// <summary>Loads or makes the record, once per run: a record already in memory is kept.</summary>
+    public Task LoadOrNew()
+    {
+        // NOTE: each scene load runs a start sequence that asks for the record again; loading then would put the
+        // stored copy, or a new record, over the unsaved progress in memory. Only the data reset replaces it
+        // (GMTests.Start_SceneLoadedAgain_GoesOnWithTheRecordInMemoryAndRaisesItsEventsInOrder).
+        if (this._ is not null)
+            return Task.CompletedTask;
+        if (_loading is not { IsCompleted: false })
+            _loading = Load();
+        return _loading;
+    }
+
+    private async Task Load()
     {
         try
         {
@@ -200,7 +216,7 @@ public partial class User : UserBase
         return login;
     }
 
-    // the store a lost preferences file was already reported for: each load of a scene asks for the record again
+    // the store a lost preferences file was already reported for: after a data reset the record is loaded again
     private static IPreferenceStore? _lostStoreAlerted;
 
     /// <summary>A preferences file that did not read took the stored record with it: the player is told once.</summary>

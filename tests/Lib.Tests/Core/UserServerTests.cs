@@ -72,6 +72,26 @@ public class UserServerTests : IDisposable
     }
 
     [Fact]
+    public void LoadOrNew_AskedAgainWhileLoadingAndOnceLoaded_AsksTheServerOnceAndKeepsTheRecord()
+    {
+        _server.Responder = (path, _) => path == "user-load" ? (200, Reply(null)) : (200, "");
+
+        // a scene loaded again while the reply is on its way starts a second start sequence
+        var first = _app.OnMain(() => _user.LoadOrNew());
+        var second = _app.OnMain(() => _user.LoadOrNew());
+        _app.Await(first);
+        _app.Await(second);
+        var record = User.Data;
+        record!.gem += 1;
+        _app.Await(() => _user.LoadOrNew());
+        _app.Run(0.2f);
+
+        Assert.Single(_server.Requests, r => r.Path == "user-load");
+        Assert.Same(record, User.Data);
+        Assert.Equal(10, User.Data!.gem);
+    }
+
+    [Fact]
     public void LoadOrNew_NewDayWithBackUps_PostsABackUpOfTheRecord()
     {
         var old = new UserData { nick = "kim", tut = -1, lastLogin = 1_772_000_000_000 };

@@ -191,7 +191,8 @@ public class UserStoreTests : IDisposable
         Preferences.Store = new FilePreferenceStore(PrefsPath);
 
         var user = LoadedUser();
-        // the owner outlives scene loads, and each load of the game's scene asks for the record again
+        // the data reset drops the record, and the scene it loads asks the same store for one again
+        user._ = null;
         _app.Await(() => user.LoadOrNew());
 
         Assert.Equal(corrupt, RecordHost.Alerted("Error"));
