@@ -274,10 +274,18 @@ public partial class User
                 1 => Rsc.New(Rsc._ticket, 1, false),
                 _ => null,
             };
+            var slot = panel.slots[k].slot;
+            // NOTE: a draw without a reward shows an empty slot: left as it was, it would reveal an earlier
+            // opening's reward that this one never credited
+            // (UserRboxTests.OpenRbox_TwoOpenings_EverySlotShowsWhatThisOpeningCredited)
             if (reward is null)
+            {
+                if (slot.IsAlive())
+                    slot!.SetEmpty();
                 continue;
-            if (panel.slots[k].slot.IsAlive())
-                reward.InitToSlot(panel.slots[k].slot!);
+            }
+            if (slot.IsAlive())
+                reward.InitToSlot(slot!);
             AddResource(reward);
         }
         Forget(Save(false));

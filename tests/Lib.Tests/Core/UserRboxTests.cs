@@ -6,7 +6,8 @@ namespace Lib.Tests.Core;
 
 public class UserRboxTests : IDisposable
 {
-    private readonly RecordHost _app = new();
+    // the icons come from the framework's resources, so a slot shows which reward it holds
+    private readonly RecordHost _app = new(resourceRoots: [Path.Combine(AppContext.BaseDirectory, "Resources")]);
     private readonly User _user;
     private readonly GachaPanel _panel;
 
@@ -28,6 +29,8 @@ public class UserRboxTests : IDisposable
             var item = slotGo.AddComponent<GachaItem>();
             item.slot = slotGo.AddComponent<ItemSlot>();
             item.slot.txt_5 = SceneObject.CreateUI("txt_5", slotGo.Transform).AddComponent<Label>();
+            item.slot.img_frame = SceneObject.CreateUI("frame", slotGo.Transform).AddComponent<Image>();
+            item.slot.icons[0] = SceneObject.CreateUI("icon", slotGo.Transform).AddComponent<Image>();
         }
         new SceneObject("UM").AddComponent<UM>();
         _panel.Init();
@@ -69,6 +72,53 @@ public class UserRboxTests : IDisposable
         Assert.True(_panel.slots[1].SceneObject.ActiveSelf);
         Assert.False(_panel.slots[2].SceneObject.ActiveSelf);
         Assert.Equal("Random Box x2", _panel.txt_title!.Text);
+    }
+
+    /// <summary>What a revealed slot shows: its icon's resource and its amount, or "" when it shows nothing.</summary>
+    private static string Shown(ItemSlot slot)
+    {
+        var frame = slot.img_frame!.SceneObject.ActiveSelf;
+        var icon = slot.icons[0]!;
+        if (!frame && !icon.SceneObject.ActiveSelf && slot.txt_5!.Text == "")
+            return "";
+        return (icon.SceneObject.ActiveSelf ? icon.Sprite?.ResourcePath : "no icon") + " x" + slot.txt_5!.Text;
+    }
+
+    // outcome draws over the weights 26, 26, 3, 9, 12, 12, 12: below 26 money, below 52 a ticket, else nothing
+    public static TheoryData<int[], int[]> Openings => new()
+    {
+        { [10, 30, 60], [60, 70, 99] },
+        { [10, 10, 10], [52, 30, 88] },
+        { [30, 30, 30], [10, 55, 64] },
+        { [10, 30, 99], [99, 99, 10] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void OpenRbox_TwoOpenings_EverySlotShowsWhatThisOpeningCredited(int[] first, int[] second)
+    {
+        User.Data!.rbox = 6;
+        using var random = new ScriptedRandom().WithInts(first).WithInts(second);
+
+        foreach (var draws in new[] { first, second })
+        {
+            var (money, ticket) = (User.Data.money, User.Data.ticket);
+            _user.OpenRbox();
+            _app.Host.StepSeconds(1f);
+
+            var expected = new List<string>();
+            var credited = new List<string>();
+            foreach (var r in draws)
+                expected.Add(r < 26 ? "Icons/icon_money x5" : r < 52 ? "Icons/icon_tk x1" : "");
+            for (var k = 0; k < _panel.SlotCount; k++)
+            {
+                Assert.True(_panel.slots[k].SceneObject.ActiveSelf, "slot " + k + " is revealed");
+                credited.Add(Shown(_panel.slots[k].slot!));
+            }
+            Assert.Equal(expected, credited);
+            Assert.Equal(expected.Count(e => e.Contains("money")) * 5, User.Data.money - money);
+            Assert.Equal(expected.Count(e => e.Contains("tk")), User.Data.ticket - ticket);
+        }
     }
 
     [Fact]
