@@ -120,15 +120,20 @@ public sealed class ItemSlotTests : AppHost
         Assert.Equal("", _slot.txt_1.Text);
     }
 
-    [Fact]
-    public void InitToSlot_Reward_IconAmountAndBlackFrameWithoutClicks()
+    [Theory]
+    [InlineData(12500, null, "12,500")]
+    [InlineData(0, 2_500_000f, "2.50b")]
+    [InlineData(0, 999f, "999")]
+    [InlineData(0, 0f, "0")]
+    public void InitToSlot_Reward_IconAmountAndBlackFrameWithoutClicks(int amount, float? big, string shown)
     {
         using var culture = new Lib.Tests.Extends.CultureScope("en-US");
         _slot.img_frame!.Color = new Color(1, 0, 0, 1);
 
-        Rsc.New(Rsc._money, 12500, false).InitToSlot(_slot);
+        var reward = big is { } b ? Rsc.New(Rsc._money, new BigNumber(b), false) : Rsc.New(Rsc._money, amount, false);
+        reward.InitToSlot(_slot);
 
-        Assert.Equal("12,500", _slot.txt_5!.Text);
+        Assert.Equal(shown, _slot.txt_5!.Text);
         Assert.Equal("icon_money", _slot.icons[0]!.Sprite!.Name);
         Assert.Equal(new Color(0, 0, 0, 1), _slot.img_frame.Color);
         Assert.False(_slot.btn!.Interactable);
