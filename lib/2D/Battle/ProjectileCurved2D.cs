@@ -45,9 +45,11 @@ public class ProjectileCurved2D : Behaviour
     {
         from = MoveTowards(from, to, speed * Time.DeltaTime);
         remainDist = Vector2.Distance(from, to);
-        life = (totalDist - remainDist) / totalDist;
+        // NOTE: a flight aimed at its own launch point has no length to take a fraction of; it counts as flown,
+        // so it arrives in its first step and the skill that fired it is not left waiting
+        // (BattleKitTests.ProjectileCurved2D_DestinationAtTheLaunchPoint_ArrivesInItsFirstStepOnce)
+        life = totalDist > 0 ? (totalDist - remainDist) / totalDist : 1;
         var h = addY * totalDist * MathF.Sin(life * MathF.PI);
-        // a flight to its own launch point has no fraction and no height
         if (float.IsNaN(h))
             return;
         tr!.Position = new Vector3(from.X, from.Y + h, 0);

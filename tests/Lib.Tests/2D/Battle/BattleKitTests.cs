@@ -150,17 +150,34 @@ public sealed class BattleKitTests : KitHost
     }
 
     [Fact]
-    public void ProjectileCurved2D_DestinationAtTheLaunchPoint_NeverMovesOrArrives()
+    public void ProjectileCurved2D_DestinationAtTheLaunchPoint_ArrivesInItsFirstStepOnce()
     {
         var p = Curved(new Vector2(2, 3));
-        p.Transform.Position = new Vector3(2, 3, 5);
         var arrivals = 0;
         p.Init(new Vector2(2, 3), () => arrivals++);
 
+        Host.Step();
+        Assert.Equal(1, arrivals);
         Host.StepFrames(10);
 
-        Assert.Equal(new Vector3(2, 3, 5), p.Transform.Position);
-        Assert.Equal(0, arrivals);
+        Assert.Equal(1, arrivals);
+        Assert.Null(p.onArrived);
+        AssertNear(new Vector3(2, 3, 0), p.Transform.Position);
+    }
+
+    [Fact]
+    public void SkillCurvedRange_AimedAtItsOwnLaunchPoint_HidesAtOnce()
+    {
+        var go = new SceneObject("skill");
+        go.Transform.Position = new Vector3(1, 1, 0);
+        var col = go.AddComponent<CircleCollider2D>();
+        go.AddComponent<ProjectileCurved2D>().coll = col;
+        var s = Make<Skill_CurvedRange>(x => x.col = col, go);
+
+        s.Init(new AttackData(), new Vector2(1, 1), new Vector2(1, 1), "Enemy", null);
+        Host.Step();
+
+        Assert.False(go.ActiveSelf);
     }
 
     [Fact]
