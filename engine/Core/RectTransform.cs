@@ -86,12 +86,14 @@ public class RectTransform : Transform
             var generation = Volatile.Read(ref _sizesGeneration);
             if (_sizeGeneration == generation)
                 return _size;
-            var size = Parent is RectTransform p ? (_anchorMax - _anchorMin) * p.Size + _sizeDelta : _sizeDelta;
+            var size = SizeFor(_sizeDelta);
             _size = size;
             _sizeGeneration = generation;
             return size;
         }
     }
+
+    private Vector2 SizeFor(Vector2 sizeDelta) => Parent is RectTransform p ? (_anchorMax - _anchorMin) * p.Size + sizeDelta : sizeDelta;
 
     private static long _sizesGeneration = 1;
     private long _sizeGeneration;
@@ -100,7 +102,7 @@ public class RectTransform : Transform
     /// <summary>Marks every kept size out of date.</summary>
     internal static void SizesChanged() => Interlocked.Increment(ref _sizesGeneration);
 
-    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    /// <summary>Sets the size along one axis, keeping the anchors; a size the rectangle already resolves to is no change.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var parentSize = Parent is RectTransform p ? p.Size : Vector2.Zero;
@@ -109,6 +111,12 @@ public class RectTransform : Transform
             d.X = size - (_anchorMax.X - _anchorMin.X) * parentSize.X;
         else
             d.Y = size - (_anchorMax.Y - _anchorMin.Y) * parentSize.Y;
+        // NOTE: on stretched anchors the size comes back through float sums, often a hair off the one asked for; a
+        // size fitter asking every pass would write the same delta every frame and keep the layout pass, the draw
+        // list and the pointer's raycast running. So what would be written is compared with what the rectangle is
+        // (ContentSizeFitterTests.PreferredWidth_StretchedOrPointAnchors_SettlesWithinTwoFramesAndIsNotLaidOutAgain).
+        if (SizeFor(d) == Size)
+            return;
         SizeDelta = d;
     }
 

@@ -37,8 +37,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
         if (fit == FitMode.Unconstrained || RectTransform is not { } rt)
             return;
         var size = fit == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
-        var current = axis == 0 ? rt.Size.X : rt.Size.Y;
-        if (current != size)
-            rt.SetSizeWithCurrentAnchors(axis, size);
+        // the rectangle itself leaves a size it already has alone
+        rt.SetSizeWithCurrentAnchors(axis, size);
     }
 }

@@ -177,4 +177,18 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vector2(-100, 30), c.SizeDelta);
         Assert.Equal(new Vector2(300, 30), c.Size);
     }
+
+    [Fact]
+    public void SetSizeWithCurrentAnchors_SizeTheRectangleAlreadyHas_IsNoChange()
+    {
+        var c = Child();
+        c.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-50, 10));
+        var (delta, changes) = (c.SizeDelta, SceneChanges.Count);
+
+        c.SetSizeWithCurrentAnchors(0, c.Size.X);
+        c.SetSizeWithCurrentAnchors(1, 10);
+
+        Assert.Equal(delta, c.SizeDelta);
+        Assert.Equal(changes, SceneChanges.Count);
+    }
 }

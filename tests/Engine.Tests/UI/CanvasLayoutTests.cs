@@ -142,18 +142,6 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(50, flexChild.Size.Y, 3);
     }
 
-    /// <summary>Counts the layout passes that reach it.</summary>
-    private sealed class PassCounter : Behaviour, ILayoutController
-    {
-        public int Passes;
-
-        public void SetLayoutHorizontal() => Passes++;
-
-        public void SetLayoutVertical()
-        {
-        }
-    }
-
     public static TheoryData<string> Changes => ["preferred width", "padding", "spacing", "child off", "element off", "order", "child added", "child destroyed", "label text", "row size", "screen size", "copy"];
 
     [Theory]
@@ -166,7 +154,7 @@ public sealed class CanvasLayoutTests : IDisposable
         rowRt.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-400, 50));
         var row = rowRt.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildForceExpandWidth = false;
-        var counter = rowRt.SceneObject.AddComponent<PassCounter>();
+        var counter = rowRt.SceneObject.AddComponent<LayoutPassCounter>();
         var first = UIFixture.Rect("first", rowRt, Vector2.Zero, Vector2.One);
         var firstElement = first.SceneObject.AddComponent<LayoutElement>();
         firstElement.PreferredWidth = 100;
