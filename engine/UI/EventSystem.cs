@@ -156,8 +156,11 @@ public sealed class EventSystem : FrameSystem
         for (var u = units.Count - 1; u >= 0; u--)
         {
             var canvas = units[u];
-            if (!RaycastAllowed(canvas))
+            // a canvas without a raycaster is hit-tested as if it had an enabled one with its defaults
+            var raycaster = RaycasterOf(canvas);
+            if (raycaster is { Enabled: false })
                 continue;
+            var ignoreReversed = raycaster?.IgnoreReversedGraphics ?? true;
             _drawScratch.Clear();
             UIRenderQueue.Collect(canvas, _drawScratch);
             for (var i = _drawScratch.Count - 1; i >= 0; i--)
@@ -169,6 +172,8 @@ public sealed class EventSystem : FrameSystem
                 if (item.IsClipped && !item.ClipRect.Contains(screenPoint))
                     continue;
                 if (!g.HitTest(screenPoint, pass))
+                    continue;
+                if (ignoreReversed && IsReversed(g.Transform))
                     continue;
                 results.Add(new RaycastResult(g.SceneObject, g, canvas, screenPoint, results.Count));
                 if (topOnly)
@@ -182,17 +187,21 @@ public sealed class EventSystem : FrameSystem
         _drawScratch.Clear();
     }
 
-    private static bool RaycastAllowed(Canvas canvas)
+    /// <summary>The raycaster that rules a canvas: its own, else the nearest one of the canvases it is nested in.</summary>
+    private static GraphicRaycaster? RaycasterOf(Canvas canvas)
     {
         for (var c = canvas; c is not null; c = c.FindParentCanvas())
         {
             var r = c.GetComponent<GraphicRaycaster>();
             if (r is not null && !r.IsDestroyed)
-                return r.Enabled;
+                return r;
         }
 
-        return true;
+        return null;
     }
+
+    /// <summary>Turned to show its back (or edge) to the screen, which looks along the UI's resting forward axis.</summary>
+    private static bool IsReversed(Transform t) => Vector3.Dot(t.Forward, Vector3.UnitZ) <= 0;
 
     /// <summary>The topmost raycast-target graphic under a screen point.</summary>
     public RaycastResult RaycastTop(Vector2 screenPoint)

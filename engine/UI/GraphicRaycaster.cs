@@ -10,9 +10,14 @@ public sealed class GraphicRaycaster : Behaviour
 {
     [SceneField] private bool _ignoreReversedGraphics = true;
 
+    /// <summary>Skip graphics turned to show their back to the screen (on by default).</summary>
     public bool IgnoreReversedGraphics
     {
         get => _ignoreReversedGraphics;
-        set => _ignoreReversedGraphics = value;
+        set
+        {
+            _ignoreReversedGraphics = value;
+            SceneChanges.Note();
+        }
     }
 }

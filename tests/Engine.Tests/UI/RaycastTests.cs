@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Maths;
 using Engine.Testing;
 using Engine.UI;
 
@@ -161,5 +162,50 @@ public sealed class RaycastTests : IDisposable
         Assert.True(items[1].IsClipped);
         Assert.Equal(new Engine.Maths.Rect(450, 450, 100, 100), items[1].ClipRect);
         Assert.Same(nested, items[3].Canvas);
+    }
+    // a turn of the graphic itself or of its parent, in degrees about x, y and z, and whether it still faces the screen
+    public static TheoryData<string, Vector3, bool> Turns => new()
+    {
+        { "self", Vector3.Zero, true },
+        { "self", new Vector3(0, 0, 180), true },
+        { "self", new Vector3(0, 60, 0), true },
+        { "self", new Vector3(0, 180, 0), false },
+        { "self", new Vector3(180, 0, 0), false },
+        { "self", new Vector3(0, 120, 0), false },
+        { "parent", new Vector3(0, 180, 0), false },
+        { "parent and self", new Vector3(0, 180, 0), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void RaycastAll_GraphicTurnedToFaceAway_IsSkippedUnlessTheRaycasterTakesReversedOnes(string turned, Vector3 degrees, bool facing)
+    {
+        var canvas = UIFixture.Canvas("ui");
+        var raycaster = canvas.SceneObject.AddComponent<GraphicRaycaster>();
+        var group = UIFixture.Rect("group", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
+        var card = UIFixture.Image("card", group, Vector2.Zero, new Vector2(200, 200));
+        var turn = MathEx.Euler(degrees.X, degrees.Y, degrees.Z);
+        if (turned != "self")
+            group.LocalRotation = turn;
+        if (turned != "parent")
+            card.Transform.LocalRotation = turn;
+        _host.Step();
+
+        Assert.True(raycaster.IgnoreReversedGraphics, "reversed graphics are skipped unless asked");
+        Assert.Equal(facing ? ["card"] : [], HitNames(new Vector2(500, 500)));
+
+        raycaster.IgnoreReversedGraphics = false;
+        Assert.Equal(["card"], HitNames(new Vector2(500, 500)));
+    }
+
+    [Fact]
+    public void RaycastAll_CanvasWithoutRaycaster_SkipsReversedGraphicsAsTheDefaultRaycasterWould()
+    {
+        var canvas = UIFixture.Canvas("ui");
+        var card = UIFixture.Image("card", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+        card.Transform.LocalRotation = MathEx.Euler(0, 180, 0);
+        _host.Step();
+
+        Assert.Empty(HitNames(new Vector2(500, 500)));
     }
 }
