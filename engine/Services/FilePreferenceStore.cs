@@ -6,12 +6,14 @@ namespace Engine.Services;
 
 /// <summary>
 /// The desktop preference store: one JSON file in the data folder. Changes stay in memory until
-/// <see cref="Save"/>, which writes a temporary file, flushes it to the disk and renames it over the old one,
-/// so a crash mid-write leaves the old or the new state, never a torn file. A file that cannot be read or parsed
-/// is moved aside, under a name no earlier one has, with a logged error and the store starts empty. A save that
-/// fails (the folder is a file, the disk is full or read-only) keeps the changes in memory; the per-frame
-/// <see cref="SaveIfDirty"/> then waits before it tries again, 1 s doubling up to a minute, and the log hears once
-/// that saving fails and once that it works again.
+/// <see cref="Save"/>, which writes a temporary file of this process's own, flushes it to the disk and renames it
+/// over the old one, so a crash mid-write leaves the old or the new state, never a torn file, and two programs
+/// saving at once never rename each other's half-written file. A file whose content does not parse is moved
+/// aside, under a name no earlier one has, with a logged error and the store starts empty. A file that cannot be
+/// read at all (another program holds it locked, an I/O error) is no sign of damage: it stays where it is, the
+/// store starts empty and never writes over it in this run. A save that fails (the folder is a file, the disk is
+/// full or read-only) keeps the changes in memory; the per-frame <see cref="SaveIfDirty"/> then waits before it
+/// tries again, 1 s doubling up to a minute, and the log hears once that saving fails and once that it works again.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -22,11 +24,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
 
+    private const string TempSuffix = ".tmp";
+
+    private static int _instances;
+
+    private readonly string _tempPath;
     private int _failedTries;
+
+    // set when the file was there but could not be read: writing over it would lose what it holds
+    private string? _unreadBecause;
 
     public FilePreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
+        // this process's and this store's own: "prefs.json.<pid>-<n>.tmp"
+        _tempPath = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+            + Interlocked.Increment(ref _instances).ToString(CultureInfo.InvariantCulture) + TempSuffix;
         Load();
     }
 
@@ -34,8 +47,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     /// <summary>When <see cref="SaveIfDirty"/> tries again after a failed save; null while saves succeed.</summary>
     public DateTime? RetryAt { get; private set; }
-
-    private string TempPath => FilePath + ".tmp";
 
     /// <summary>The store in the data folder (see <see cref="DataDirectory"/>).</summary>
     public static FilePreferenceStore OpenDefault(string? dataDirectory = null) =>
@@ -51,53 +62,121 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         try
         {
+            if (_unreadBecause is not null)
+                throw new IOException("the file could not be read when the game started (" + _unreadBecause + "), so it is not written over");
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
             var bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             // rename is atomic on one file system: readers see the old file or the new one
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(_tempPath, FilePath, overwrite: true);
             IsDirty = false;
             if (_failedTries > 0)
                 Log.Info("Preferences saved again to " + FilePath + " after " + _failedTries + " failed tries");
             _failedTries = 0;
             RetryAt = null;
+            SaveError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // the store stays dirty; one line per run of failures, not per try
+            SaveError = FilePath + ": " + ex.Message;
             if (_failedTries == 0)
-                Log.Error("Preferences could not be saved to " + FilePath + ": " + ex.Message + "; trying again later");
+                Log.Error("Preferences could not be saved to " + SaveError + "; trying again later");
             _failedTries++;
             RetryAt = Clock.UtcNow + (_failedTries > 6 ? LongestRetry : FirstRetry * (1 << (_failedTries - 1)));
-            if (File.Exists(TempPath))
-                TryDelete(TempPath);
+            if (File.Exists(_tempPath))
+                TryDelete(_tempPath);
         }
     }
 
     private void Load()
     {
-        // a temporary file left by a crash mid-write is an unfinished save: the main file is the truth
-        if (File.Exists(TempPath))
-            TryDelete(TempPath);
+        RemoveAbandonedTemps();
         if (!File.Exists(FilePath))
             return;
+        string text;
         try
         {
-            Parse(File.ReadAllText(FilePath, Encoding.UTF8));
+            text = File.ReadAllText(FilePath, Encoding.UTF8);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException or OverflowException or InvalidCastException)
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // NOTE: unreadable is not damaged: moving it aside would lose a store that is whole
+            // (PreferenceStoreTests.Open_FileLockedByAnother_ReportsTheReadFailureAndNeverSetsTheStoreAsideNorWritesOverIt)
+            _unreadBecause = ex.Message;
+            Log.Error("Preferences file " + FilePath + " could not be read (" + ex.Message + "); it is left as it is and not written over, starting empty");
+            return;
+        }
+
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or OverflowException or InvalidCastException)
         {
             Values.Clear();
             FoundCorrupt = true;
             MoveAside(ex);
         }
         IsDirty = false;
+    }
+
+    /// <summary>
+    /// A temporary file whose process is gone is a save that never finished: the main file is the truth. One of a
+    /// running process may be a save in progress, and is left alone.
+    /// </summary>
+    private void RemoveAbandonedTemps()
+    {
+        var dir = Path.GetDirectoryName(FilePath);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+            return;
+        // an earlier build's one name, of no process
+        if (File.Exists(FilePath + TempSuffix))
+            TryDelete(FilePath + TempSuffix);
+        var prefix = Path.GetFileName(FilePath) + ".";
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(dir, prefix + "*" + TempSuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var temp in temps)
+        {
+            var middle = Path.GetFileName(temp)[prefix.Length..^TempSuffix.Length];
+            var dash = middle.IndexOf('-', StringComparison.Ordinal);
+            var pidText = dash < 0 ? middle : middle[..dash];
+            if (int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && IsRunning(pid))
+                continue;
+            TryDelete(temp);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+            return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private void MoveAside(Exception cause)
