@@ -26,19 +26,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private const string TempSuffix = ".tmp";
 
+    /// <summary>Far above any real store; a bigger file is not read.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
     private static int _instances;
 
-    private readonly string _tempPath;
+    // this process's and this store's own: "prefs.json.<pid>-<n>.tmp", beside the file it replaces
+    private readonly string _tempTag;
     private int _failedTries;
 
-    // set when the file was there but could not be read: writing over it would lose what it holds
-    private string? _unreadBecause;
+    // why saves must not replace what stands at the store's place (a file that would not read, a folder)
+    private string? _keptBecause;
 
     public FilePreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
-        // this process's and this store's own: "prefs.json.<pid>-<n>.tmp"
-        _tempPath = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+        _tempTag = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
             + Interlocked.Increment(ref _instances).ToString(CultureInfo.InvariantCulture) + TempSuffix;
         Load();
     }
@@ -60,21 +63,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override void Save()
     {
+        string? temp = null;
         try
         {
-            if (_unreadBecause is not null)
-                throw new IOException("the file could not be read when the game started (" + _unreadBecause + "), so it is not written over");
-            var dir = Path.GetDirectoryName(FilePath);
+            if (_keptBecause is not null)
+                throw new IOException(_keptBecause);
+            var target = WriteTarget();
+            var dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
             var bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            temp = target + _tempTag;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             // rename is atomic on one file system: readers see the old file or the new one
-            File.Move(_tempPath, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            temp = null;
             IsDirty = false;
             if (_failedTries > 0)
                 Log.Info("Preferences saved again to " + FilePath + " after " + _failedTries + " failed tries");
@@ -90,20 +97,50 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 Log.Error("Preferences could not be saved to " + SaveError + "; trying again later");
             _failedTries++;
             RetryAt = Clock.UtcNow + (_failedTries > 6 ? LongestRetry : FirstRetry * (1 << (_failedTries - 1)));
-            if (File.Exists(_tempPath))
-                TryDelete(_tempPath);
+            if (temp is not null && File.Exists(temp))
+                TryDelete(temp);
+        }
+    }
+
+    /// <summary>
+    /// The file a save replaces: a link is written through, its final target replaced, so the link and whatever
+    /// keeps the target elsewhere go on getting the saves.
+    /// </summary>
+    private string WriteTarget()
+    {
+        try
+        {
+            return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // missing, or a path that does not lead anywhere: the save itself will say what is wrong
+            return FilePath;
         }
     }
 
     private void Load()
     {
         RemoveAbandonedTemps();
+        // NOTE: the kind is asked before opening: opening a FIFO blocks until someone writes to it
+        // (PreferenceStoreTests.Open_NotARegularFileOrTooBig_SetsItAsideInBoundedTimeAndMemoryWithOneLine)
+        if (FileKind.NotRegular(FilePath) is { } kind)
+        {
+            if (kind == "a folder")
+            {
+                _keptBecause = "it is a folder, not a file";
+                Log.Error("Preferences file " + FilePath + " is a folder, not a file; it is left as it is and nothing is saved there, starting empty");
+                return;
+            }
+            SetAside("is " + kind + ", not a regular file");
+            return;
+        }
         if (!File.Exists(FilePath))
             return;
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            text = ReadBounded(FilePath);
         }
         catch (FileNotFoundException)
         {
@@ -113,8 +150,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             // NOTE: unreadable is not damaged: moving it aside would lose a store that is whole
             // (PreferenceStoreTests.Open_FileLockedByAnother_ReportsTheReadFailureAndNeverSetsTheStoreAsideNorWritesOverIt)
-            _unreadBecause = ex.Message;
+            _keptBecause = "it could not be read at start (" + ex.Message + "), so it is not written over";
             Log.Error("Preferences file " + FilePath + " could not be read (" + ex.Message + "); it is left as it is and not written over, starting empty");
+            return;
+        }
+        if (text is null)
+        {
+            SetAside("is larger than " + MaxBytes / (1024 * 1024) + " MB");
             return;
         }
 
@@ -125,25 +167,48 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or OverflowException or InvalidCastException)
         {
             Values.Clear();
-            FoundCorrupt = true;
-            MoveAside(ex);
+            SetAside("does not read as preferences (" + ex.Message + ")");
         }
         IsDirty = false;
     }
 
+    /// <summary>The file's text; null when it holds more than <see cref="MaxBytes"/>, which are then not read.</summary>
+    private static string? ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxBytes)
+            return null;
+        // the length may grow while reading: never more than the bound and one byte
+        var buffer = new byte[(int)stream.Length + 1];
+        var read = 0;
+        int n;
+        while ((n = stream.Read(buffer, read, buffer.Length - read)) > 0)
+        {
+            read += n;
+            if (read == buffer.Length)
+            {
+                if (buffer.Length > MaxBytes)
+                    return null;
+                Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, buffer.Length * 2L));
+            }
+        }
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, 0, read);
+    }
+
     /// <summary>
-    /// A temporary file whose process is gone is a save that never finished: the main file is the truth. One of a
-    /// running process may be a save in progress, and is left alone.
+    /// A temporary file whose process is gone is a save that never finished: the file it was to replace is the
+    /// truth. One of a running process may be a save in progress, and is left alone.
     /// </summary>
     private void RemoveAbandonedTemps()
     {
-        var dir = Path.GetDirectoryName(FilePath);
+        var target = WriteTarget();
+        var dir = Path.GetDirectoryName(target);
         if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
             return;
         // an earlier build's one name, of no process
-        if (File.Exists(FilePath + TempSuffix))
-            TryDelete(FilePath + TempSuffix);
-        var prefix = Path.GetFileName(FilePath) + ".";
+        if (File.Exists(target + TempSuffix))
+            TryDelete(target + TempSuffix);
+        var prefix = Path.GetFileName(target) + ".";
         string[] temps;
         try
         {
@@ -179,24 +244,32 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void MoveAside(Exception cause)
+    /// <summary>
+    /// Moves what stands at the store's place aside, under a name no earlier one has, so nothing is lost and the
+    /// store starts empty; <paramref name="problem"/> says what is wrong with it, after its path.
+    /// </summary>
+    private void SetAside(string problem)
     {
+        FoundCorrupt = true;
         var stamp = FilePath + ".corrupt-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = stamp;
         // NOTE: never over an earlier one: two damaged files within a second would otherwise keep only the last
         // (PreferenceStoreTests.Open_TwoCorruptFilesInOneSecond_KeepsBothAside)
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || IsLink(aside); n++)
             aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
+            // a link moves as a link: what it points to stays untouched
             File.Move(FilePath, aside, overwrite: false);
-            Log.Error("Preferences file " + FilePath + " could not be read (" + cause.Message + "); moved to " + aside + ", starting empty");
+            Log.Error("Preferences file " + FilePath + " " + problem + "; moved to " + aside + ", starting empty");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Preferences file " + FilePath + " could not be read (" + cause.Message + ") nor moved aside (" + ex.Message + "); starting empty");
+            Log.Error("Preferences file " + FilePath + " " + problem + " and could not be moved aside (" + ex.Message + "); starting empty");
         }
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     private static void TryDelete(string path)
     {

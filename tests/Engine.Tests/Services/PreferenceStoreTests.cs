@@ -167,6 +167,84 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, new FilePreferenceStore(PrefsPath).GetInt("best"));
     }
 
+    public static TheoryData<string, string> SpecialFiles => new()
+    {
+        // what stands where the store should be, and the words the log line gives for it
+        { "fifo", "FIFO" },
+        { "link to /dev/zero", "character device" },
+        { "file of 200 MB", "larger than 64 MB" },
+    };
+
+    // a FIFO would hold the start for ever, /dev/zero read until memory runs out, a huge file cost gigabytes
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task Open_NotARegularFileOrTooBig_SetsItAsideInBoundedTimeAndMemoryWithOneLine(string what, string words)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        switch (what)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PrefsPath]))
+                    mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            default:
+                using (var big = new FileStream(PrefsPath, FileMode.CreateNew))
+                    big.SetLength(200L * 1024 * 1024);
+                break;
+        }
+
+        var opening = Task.Run(() =>
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var opened = new FilePreferenceStore(PrefsPath);
+            return (opened, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        });
+        var (store, bytes) = await opening.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.InRange(bytes, 0, 16 * 1024 * 1024);
+        var line = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(PrefsPath, line.Text);
+        Assert.Contains(words, line.Text);
+        Assert.True(store.FoundCorrupt);
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsPath)!, FilePreferenceStore.FileName + ".corrupt-*"));
+        store.SetInt("best", 2);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new FilePreferenceStore(PrefsPath).GetInt("best"));
+        Assert.True(new FileInfo(PrefsPath).LinkTarget is null && new FileInfo(PrefsPath).Length < 1024);
+    }
+
+    // a store kept elsewhere through a link (a synced folder, say) must go on getting the saves
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Save_StoreIsASymlink_WritesThroughTheLinkAndKeepsIt(bool relative)
+    {
+        var elsewhere = Path.Combine(_dir.Path, "synced", "prefs-real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        var first = new FilePreferenceStore(elsewhere);
+        first.SetInt("best", 5);
+        first.Save();
+        File.CreateSymbolicLink(PrefsPath, relative ? Path.GetRelativePath(Path.GetDirectoryName(PrefsPath)!, elsewhere) : elsewhere);
+
+        var store = new FilePreferenceStore(PrefsPath);
+        Assert.Equal(5, store.GetInt("best"));
+        store.SetInt("best", 6);
+        store.Save();
+
+        Assert.False(store.IsDirty);
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(6, new FilePreferenceStore(elsewhere).GetInt("best"));
+        Assert.Equal(6, new FilePreferenceStore(PrefsPath).GetInt("best"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(elsewhere)!, "*.tmp"));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("{\"format\":1,\"values\":{\"best\":{\"i\":4}}}", false)]
