@@ -12,7 +12,19 @@ for (var k = 0; k + 1 < args.Length; k++)
 }
 
 var console = Log.AddSink(new ConsoleLogSink());
-using var runtime = AppStart.Create(dataDir, dev);
+EngineRuntime? created;
+try
+{
+    created = AppStart.Create(dataDir, dev);
+}
+catch (DataFolderInUseException ex)
+{
+    // one line and no window: the running copy owns the folder
+    Console.Error.WriteLine(ex.Message);
+    return 1;
+}
+
+using var runtime = created;
 if (runtime is null)
     return 1;
 

@@ -6,12 +6,14 @@ namespace Engine.Services;
 
 /// <summary>
 /// The desktop preference store: one JSON file in the data folder. Changes stay in memory until
-/// <see cref="Save"/>, which writes a temporary file, flushes it to the disk and renames it over the old one,
-/// so a crash mid-write leaves the old or the new state, never a torn file. A file that cannot be read or parsed
-/// is moved aside, under a name no earlier one has, with a logged error and the store starts empty. A save that
-/// fails (the folder is a file, the disk is full or read-only) keeps the changes in memory; the per-frame
-/// <see cref="SaveIfDirty"/> then waits before it tries again, 1 s doubling up to a minute, and the log hears once
-/// that saving fails and once that it works again.
+/// <see cref="Save"/>, which writes a temporary file of this process's own, flushes it to the disk and renames it
+/// over the old one, so a crash mid-write leaves the old or the new state, never a torn file, and two programs
+/// saving at once never rename each other's half-written file. A file whose content does not parse is moved
+/// aside, under a name no earlier one has, with a logged error and the store starts empty. A file that cannot be
+/// read at all (another program holds it locked, an I/O error) is no sign of damage: it stays where it is, the
+/// store starts empty and never writes over it in this run. A save that fails (the folder is a file, the disk is
+/// full or read-only) keeps the changes in memory; the per-frame <see cref="SaveIfDirty"/> then waits before it
+/// tries again, 1 s doubling up to a minute, and the log hears once that saving fails and once that it works again.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -22,11 +24,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
 
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>Far above any real store; a bigger file is not read.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
+    private static int _instances;
+
+    // this process's and this store's own: "prefs.json.<pid>-<n>.tmp", beside the file it replaces
+    private readonly string _tempTag;
     private int _failedTries;
+
+    // why saves must not replace what stands at the store's place (a file that would not read, a folder)
+    private string? _keptBecause;
 
     public FilePreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
+        _tempTag = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+            + Interlocked.Increment(ref _instances).ToString(CultureInfo.InvariantCulture) + TempSuffix;
         Load();
     }
 
@@ -34,8 +50,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     /// <summary>When <see cref="SaveIfDirty"/> tries again after a failed save; null while saves succeed.</summary>
     public DateTime? RetryAt { get; private set; }
-
-    private string TempPath => FilePath + ".tmp";
 
     /// <summary>The store in the data folder (see <see cref="DataDirectory"/>).</summary>
     public static FilePreferenceStore OpenDefault(string? dataDirectory = null) =>
@@ -49,75 +63,213 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override void Save()
     {
+        string? temp = null;
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
+            if (_keptBecause is not null)
+                throw new IOException(_keptBecause);
+            var target = WriteTarget();
+            var dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
             var bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            temp = target + _tempTag;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             // rename is atomic on one file system: readers see the old file or the new one
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            temp = null;
             IsDirty = false;
             if (_failedTries > 0)
                 Log.Info("Preferences saved again to " + FilePath + " after " + _failedTries + " failed tries");
             _failedTries = 0;
             RetryAt = null;
+            SaveError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // the store stays dirty; one line per run of failures, not per try
+            SaveError = FilePath + ": " + ex.Message;
             if (_failedTries == 0)
-                Log.Error("Preferences could not be saved to " + FilePath + ": " + ex.Message + "; trying again later");
+                Log.Error("Preferences could not be saved to " + SaveError + "; trying again later");
             _failedTries++;
             RetryAt = Clock.UtcNow + (_failedTries > 6 ? LongestRetry : FirstRetry * (1 << (_failedTries - 1)));
-            if (File.Exists(TempPath))
-                TryDelete(TempPath);
+            if (temp is not null && File.Exists(temp))
+                TryDelete(temp);
+        }
+    }
+
+    /// <summary>
+    /// The file a save replaces: a link is written through, its final target replaced, so the link and whatever
+    /// keeps the target elsewhere go on getting the saves.
+    /// </summary>
+    private string WriteTarget()
+    {
+        try
+        {
+            return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // missing, or a path that does not lead anywhere: the save itself will say what is wrong
+            return FilePath;
         }
     }
 
     private void Load()
     {
-        // a temporary file left by a crash mid-write is an unfinished save: the main file is the truth
-        if (File.Exists(TempPath))
-            TryDelete(TempPath);
+        RemoveAbandonedTemps();
+        // NOTE: the kind is asked before opening: opening a FIFO blocks until someone writes to it
+        // (PreferenceStoreTests.Open_NotARegularFileOrTooBig_SetsItAsideInBoundedTimeAndMemoryWithOneLine)
+        if (FileKind.NotRegular(FilePath) is { } kind)
+        {
+            if (kind == "a folder")
+            {
+                _keptBecause = "it is a folder, not a file";
+                Log.Error("Preferences file " + FilePath + " is a folder, not a file; it is left as it is and nothing is saved there, starting empty");
+                return;
+            }
+            SetAside("is " + kind + ", not a regular file");
+            return;
+        }
         if (!File.Exists(FilePath))
             return;
+        string? text;
         try
         {
-            Parse(File.ReadAllText(FilePath, Encoding.UTF8));
+            text = ReadBounded(FilePath);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException or OverflowException or InvalidCastException)
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // NOTE: unreadable is not damaged: moving it aside would lose a store that is whole
+            // (PreferenceStoreTests.Open_FileLockedByAnother_ReportsTheReadFailureAndNeverSetsTheStoreAsideNorWritesOverIt)
+            _keptBecause = "it could not be read at start (" + ex.Message + "), so it is not written over";
+            Log.Error("Preferences file " + FilePath + " could not be read (" + ex.Message + "); it is left as it is and not written over, starting empty");
+            return;
+        }
+        if (text is null)
+        {
+            SetAside("is larger than " + MaxBytes / (1024 * 1024) + " MB");
+            return;
+        }
+
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or OverflowException or InvalidCastException)
         {
             Values.Clear();
-            FoundCorrupt = true;
-            MoveAside(ex);
+            SetAside("does not read as preferences (" + ex.Message + ")");
         }
         IsDirty = false;
     }
 
-    private void MoveAside(Exception cause)
+    /// <summary>The file's text; null when it holds more than <see cref="MaxBytes"/>, which are then not read.</summary>
+    private static string? ReadBounded(string path)
     {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxBytes)
+            return null;
+        // the length may grow while reading: never more than the bound and one byte
+        var buffer = new byte[(int)stream.Length + 1];
+        var read = 0;
+        int n;
+        while ((n = stream.Read(buffer, read, buffer.Length - read)) > 0)
+        {
+            read += n;
+            if (read == buffer.Length)
+            {
+                if (buffer.Length > MaxBytes)
+                    return null;
+                Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, buffer.Length * 2L));
+            }
+        }
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, 0, read);
+    }
+
+    /// <summary>
+    /// A temporary file whose process is gone is a save that never finished: the file it was to replace is the
+    /// truth. One of a running process may be a save in progress, and is left alone.
+    /// </summary>
+    private void RemoveAbandonedTemps()
+    {
+        var target = WriteTarget();
+        var dir = Path.GetDirectoryName(target);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+            return;
+        // an earlier build's one name, of no process
+        if (File.Exists(target + TempSuffix))
+            TryDelete(target + TempSuffix);
+        var prefix = Path.GetFileName(target) + ".";
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(dir, prefix + "*" + TempSuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var temp in temps)
+        {
+            var middle = Path.GetFileName(temp)[prefix.Length..^TempSuffix.Length];
+            var dash = middle.IndexOf('-', StringComparison.Ordinal);
+            var pidText = dash < 0 ? middle : middle[..dash];
+            if (int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && IsRunning(pid))
+                continue;
+            TryDelete(temp);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+            return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Moves what stands at the store's place aside, under a name no earlier one has, so nothing is lost and the
+    /// store starts empty; <paramref name="problem"/> says what is wrong with it, after its path.
+    /// </summary>
+    private void SetAside(string problem)
+    {
+        FoundCorrupt = true;
         var stamp = FilePath + ".corrupt-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = stamp;
         // NOTE: never over an earlier one: two damaged files within a second would otherwise keep only the last
         // (PreferenceStoreTests.Open_TwoCorruptFilesInOneSecond_KeepsBothAside)
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || IsLink(aside); n++)
             aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
+            // a link moves as a link: what it points to stays untouched
             File.Move(FilePath, aside, overwrite: false);
-            Log.Error("Preferences file " + FilePath + " could not be read (" + cause.Message + "); moved to " + aside + ", starting empty");
+            Log.Error("Preferences file " + FilePath + " " + problem + "; moved to " + aside + ", starting empty");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Preferences file " + FilePath + " could not be read (" + cause.Message + ") nor moved aside (" + ex.Message + "); starting empty");
+            Log.Error("Preferences file " + FilePath + " " + problem + " and could not be moved aside (" + ex.Message + "); starting empty");
         }
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     private static void TryDelete(string path)
     {

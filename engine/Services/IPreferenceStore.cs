@@ -30,6 +30,12 @@ public interface IPreferenceStore
     /// </summary>
     bool FoundCorrupt { get; }
 
+    /// <summary>
+    /// Why the last write to lasting storage failed, in words for the player (the place and the reason); null
+    /// while writes succeed.
+    /// </summary>
+    string? SaveError { get; }
+
     /// <summary>True when a change has not been written yet.</summary>
     bool IsDirty { get; }
 

@@ -9,6 +9,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool FoundCorrupt { get; protected set; }
 
+    public string? SaveError { get; protected set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(Key(key), out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : defaultValue;
 

@@ -28,6 +28,33 @@ public sealed class ProgramTests : IDisposable
         Assert.NotNull(prefs["values"]?["Reporter"]);
     }
 
+    // a player who starts the game twice: the second would keep its own copy of the store and write it back,
+    // undoing the first one's progress
+    [WindowFact]
+    public void SecondStart_OnAFolderInUse_SaysSoInOneLineExitsNonZeroAndLeavesTheStoreAlone()
+    {
+        var prefs = Path.Combine(_data, FilePreferenceStore.FileName);
+        using var first = GameProcess.Start(_data);
+        first.WaitForLine("Default User");
+        first.WaitFor(() => File.Exists(prefs), "the first game's store");
+        var before = File.ReadAllBytes(prefs);
+        var stamp = File.GetLastWriteTimeUtc(prefs);
+
+        using var second = GameProcess.Start(_data);
+        var code = second.WaitForExit();
+
+        Assert.True(code != 0, "the second start went on:\n" + second.Output);
+        var line = Assert.Single(second.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_data, line);
+        Assert.Equal(before, File.ReadAllBytes(prefs));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(prefs));
+        Assert.Empty(Directory.GetFiles(_data, "*.corrupt-*"));
+
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+        Assert.NotNull(JObject.Parse(File.ReadAllText(prefs))["values"]?["Reporter"]);
+    }
+
     /// <summary>The game's own executable in a child process, with its output collected and its life bounded.</summary>
     private sealed class GameProcess : IDisposable
     {
@@ -62,13 +89,15 @@ public sealed class ProgramTests : IDisposable
             return game;
         }
 
-        public void WaitForLine(string text)
+        public void WaitForLine(string text) => WaitFor(() => Output.Contains(text, StringComparison.Ordinal), "'" + text + "'");
+
+        public void WaitFor(Func<bool> condition, string what)
         {
             var deadline = DateTime.UtcNow + Bound;
-            while (!Output.Contains(text, StringComparison.Ordinal))
+            while (!condition())
             {
-                Assert.False(_process.HasExited, $"the game ended before '{text}':\n{Output}");
-                Assert.True(DateTime.UtcNow < deadline, $"no '{text}' within {Bound}:\n{Output}");
+                Assert.False(_process.HasExited, $"the game ended before {what}:\n{Output}");
+                Assert.True(DateTime.UtcNow < deadline, $"no {what} within {Bound}:\n{Output}");
                 Thread.Sleep(50);
             }
         }

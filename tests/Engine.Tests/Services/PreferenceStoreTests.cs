@@ -61,11 +61,83 @@ public sealed class PreferenceStoreTests : IDisposable
             var n = reopened.GetInt("n", -1);
             Assert.True(n == confirmed || n == confirmed + 1, $"kill {kill}: the file holds save {n}, the writer had confirmed {confirmed}");
             Assert.Equal(PreferenceWriterProgram.Blob(n), reopened.GetString("blob"));
-            Assert.False(File.Exists(PrefsPath + ".tmp"), "the unfinished save's temporary file was left");
+            Assert.True(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.tmp").Length == 0, "the unfinished save's temporary file was left");
         }
 
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.corrupt-*"));
         Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    // two programs on one store (the data folder's lock keeps the game from this, a tool may not): each save has
+    // its own temporary file, and a reader never meets a half-written store nor sets a whole one aside
+    [Fact]
+    public async Task Save_TwoWritersWithReadersBeside_EveryReadIsWholeAndNothingIsSetAside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        var writers = new[] { PreferenceWriterProgram.Start(PrefsPath, saves: 40), PreferenceWriterProgram.Start(PrefsPath, saves: 40) };
+        var errors = writers.Select(w => w.StandardError.ReadToEndAsync()).ToArray();
+        var outputs = writers.Select(w => w.StandardOutput.ReadToEndAsync()).ToArray();
+        try
+        {
+            var reads = 0;
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (writers.Any(w => !w.HasExited) && DateTime.UtcNow < until)
+            {
+                var reader = new FilePreferenceStore(PrefsPath);
+                var n = reader.GetInt("n", -1);
+                if (n >= 0)
+                {
+                    Assert.Equal(PreferenceWriterProgram.Blob(n), reader.GetString("blob"));
+                    reads++;
+                }
+            }
+
+            foreach (var w in writers)
+                Assert.True(w.WaitForExit(TimeSpan.FromSeconds(60)), "a writer did not end");
+            for (var k = 0; k < writers.Length; k++)
+            {
+                var error = await errors[k];
+                Assert.True(writers[k].ExitCode == 0 && error.Length == 0, error);
+                Assert.Equal(40, (await outputs[k]).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+            }
+            Assert.True(reads > 0, "no read saw a store");
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.corrupt-*"));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.tmp"));
+            Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+        }
+        finally
+        {
+            foreach (var w in writers)
+            {
+                if (!w.HasExited)
+                    w.Kill();
+                w.Dispose();
+            }
+        }
+    }
+
+    // a store another program holds locked is not damaged: it stays where it is, and this run never writes over it
+    [Fact]
+    public void Open_FileLockedByAnother_ReportsTheReadFailureAndNeverSetsTheStoreAsideNorWritesOverIt()
+    {
+        var first = new FilePreferenceStore(PrefsPath);
+        first.SetInt("best", 12);
+        first.Save();
+        var before = File.ReadAllText(PrefsPath);
+
+        FilePreferenceStore store;
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            store = new FilePreferenceStore(PrefsPath);
+        store.SetInt("best", 1);
+        store.Save();
+
+        Assert.False(store.FoundCorrupt);
+        Assert.Equal(before, File.ReadAllText(PrefsPath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.corrupt-*"));
+        Assert.True(_log.HasError("Preferences file " + PrefsPath + " could not be read"));
+        Assert.DoesNotContain(_log.Entries, e => e.Text.Contains("moved", StringComparison.Ordinal));
+        Assert.True(store.IsDirty);
+        Assert.Contains("could not be read", store.SaveError);
     }
 
     [Theory]
@@ -93,6 +165,84 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("best", 3);
         store.Save();
         Assert.Equal(3, new FilePreferenceStore(PrefsPath).GetInt("best"));
+    }
+
+    public static TheoryData<string, string> SpecialFiles => new()
+    {
+        // what stands where the store should be, and the words the log line gives for it
+        { "fifo", "FIFO" },
+        { "link to /dev/zero", "character device" },
+        { "file of 200 MB", "larger than 64 MB" },
+    };
+
+    // a FIFO would hold the start for ever, /dev/zero read until memory runs out, a huge file cost gigabytes
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task Open_NotARegularFileOrTooBig_SetsItAsideInBoundedTimeAndMemoryWithOneLine(string what, string words)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        switch (what)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PrefsPath]))
+                    mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            default:
+                using (var big = new FileStream(PrefsPath, FileMode.CreateNew))
+                    big.SetLength(200L * 1024 * 1024);
+                break;
+        }
+
+        var opening = Task.Run(() =>
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var opened = new FilePreferenceStore(PrefsPath);
+            return (opened, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        });
+        var (store, bytes) = await opening.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.InRange(bytes, 0, 16 * 1024 * 1024);
+        var line = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(PrefsPath, line.Text);
+        Assert.Contains(words, line.Text);
+        Assert.True(store.FoundCorrupt);
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsPath)!, FilePreferenceStore.FileName + ".corrupt-*"));
+        store.SetInt("best", 2);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new FilePreferenceStore(PrefsPath).GetInt("best"));
+        Assert.True(new FileInfo(PrefsPath).LinkTarget is null && new FileInfo(PrefsPath).Length < 1024);
+    }
+
+    // a store kept elsewhere through a link (a synced folder, say) must go on getting the saves
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Save_StoreIsASymlink_WritesThroughTheLinkAndKeepsIt(bool relative)
+    {
+        var elsewhere = Path.Combine(_dir.Path, "synced", "prefs-real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        var first = new FilePreferenceStore(elsewhere);
+        first.SetInt("best", 5);
+        first.Save();
+        File.CreateSymbolicLink(PrefsPath, relative ? Path.GetRelativePath(Path.GetDirectoryName(PrefsPath)!, elsewhere) : elsewhere);
+
+        var store = new FilePreferenceStore(PrefsPath);
+        Assert.Equal(5, store.GetInt("best"));
+        store.SetInt("best", 6);
+        store.Save();
+
+        Assert.False(store.IsDirty);
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(6, new FilePreferenceStore(elsewhere).GetInt("best"));
+        Assert.Equal(6, new FilePreferenceStore(PrefsPath).GetInt("best"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(elsewhere)!, "*.tmp"));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]
@@ -154,7 +304,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal([1, 2, 4, 8, 16, 32, 60, 60, 60], waits.Take(9));
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
         Assert.True(store.IsDirty);
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.tmp"));
 
         Directory.Delete(PrefsPath);
         clock.Advance(TimeSpan.FromMinutes(1));

@@ -13,22 +13,26 @@ public static class PreferenceWriterProgram
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] != Mode)
+        if (args.Length is < 2 or > 3 || args[0] != Mode)
         {
-            Console.Error.WriteLine($"usage: {Mode} FILE");
+            Console.Error.WriteLine($"usage: {Mode} FILE [SAVES]");
             return 2;
         }
 
         var store = new FilePreferenceStore(args[1]);
         var n = store.GetInt("n", 0);
+        var saves = args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue;
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (DateTime.UtcNow < until)
+        for (var k = 0; k < saves && DateTime.UtcNow < until; k++)
         {
             n++;
             store.SetInt("n", n);
             store.SetString("blob", Blob(n));
             store.Save();
-            Console.WriteLine("saved " + n);
+            if (store.IsDirty)
+                Console.Error.WriteLine("save " + n + " could not be written: " + store.SaveError);
+            else
+                Console.WriteLine("saved " + n);
         }
 
         return 0;
@@ -37,17 +41,25 @@ public static class PreferenceWriterProgram
     /// <summary>A text big enough that writing it takes a while, and that tells which save it belongs to.</summary>
     public static string Blob(int n) => n + new string((char)('a' + (n % 26 + 26) % 26), 256 * 1024);
 
+    /// <summary>Starts a writer that saves the file <paramref name="saves"/> times and ends; its output is read by the caller.</summary>
+    public static Process Start(string file, int? saves = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(typeof(PreferenceWriterProgram).Assembly.Location);
+        psi.ArgumentList.Add(Mode);
+        psi.ArgumentList.Add(file);
+        if (saves is { } count)
+            psi.ArgumentList.Add(count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Process.Start(psi)!;
+    }
+
     /// <summary>
     /// Runs a writer on the file, kills it (SIGKILL) a little after it confirmed some saves, and gives the
     /// number of the last save it confirmed.
     /// </summary>
     public static int RunAndKill(string file, int killAfterSaves, int extraDelayMs)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(typeof(PreferenceWriterProgram).Assembly.Location);
-        psi.ArgumentList.Add(Mode);
-        psi.ArgumentList.Add(file);
-        using var writer = Process.Start(psi)!;
+        using var writer = Start(file);
         var errors = writer.StandardError.ReadToEndAsync();
         try
         {

@@ -1,0 +1,43 @@
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+[Collection("Statics")]
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void Acquire_FolderHeld_RefusesNamingTheFolderUntilTheHolderLetsGo()
+    {
+        var folder = Path.Combine(_dir.Path, "data");
+        var held = DataFolderLock.Acquire(folder);
+        Assert.NotNull(held);
+
+        var refused = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(folder));
+        Assert.Equal(folder, refused.Folder);
+        Assert.Contains(folder, refused.Message);
+        Assert.DoesNotContain('\n', refused.Message);
+
+        held.Dispose();
+        using var again = DataFolderLock.Acquire(folder);
+        Assert.NotNull(again);
+    }
+
+    // not a holder: the program goes on, and its store tells what fails
+    [Fact]
+    public void Acquire_FolderIsAFile_GoesOnUnlockedWithAWarning()
+    {
+        File.WriteAllText(_dir.File("data"), "");
+
+        Assert.Null(DataFolderLock.Acquire(_dir.File("data")));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_dir.File("data"), StringComparison.Ordinal));
+    }
+}
