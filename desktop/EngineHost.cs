@@ -34,6 +34,7 @@ public sealed class EngineHost : IWindowHandler, IDisposable
         Aspect = aspect;
         EventSystem.Install(runtime);
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        Input.Overlays.Add(Adverts);
     }
 
     public EngineRuntime Runtime { get; }
@@ -49,7 +50,6 @@ public sealed class EngineHost : IWindowHandler, IDisposable
     /// <summary>Draws the desktop advert stand-in over the game.</summary>
     public AdvertOverlay Adverts { get; } = new();
 
-    private readonly Engine.Input.InputState _blockedInput = new();
     private bool _advertPaused;
 
     public UIRenderer? Renderer { get; private set; }
@@ -142,20 +142,13 @@ public sealed class EngineHost : IWindowHandler, IDisposable
             _window.ApplyFrameRate(rate, _window.Options.VSync);
         }
 
-        var mouse = Mouse.GetState(_window.Window);
-        // a full-screen advert takes the pointer; the feed still runs so its own record of the buttons stays true.
-        // Whether it covers the game is decided before the advert sees the press, so the press that closes it
-        // does not also reach what lies beneath (AdvertOverlayTests.CloseTap_EndsTheAdvertAndNeverReachesTheGame)
-        var covered = Adverts.IsBlocking;
-        Input.Feed(covered ? _blockedInput : Runtime.Input, mouse, Keyboard.GetState(), ScreenArea, _focused);
-        _blockedInput.BeginFrame(0);
-        if (covered)
-            Adverts.Update(_blockedInput, ScreenArea);
-        if (Adverts.IsBlocking != _advertPaused)
+        // a full-screen advert takes what begins while it covers the game: the feed hands such presses to it
+        Input.Feed(Runtime.Input, Mouse.GetState(_window.Window), Keyboard.GetState(), ScreenArea, _focused);
+        if (Adverts.IsCovering != _advertPaused)
         {
             // NOTE: a full-screen advert pauses the app as a phone's advert activity does: the game neither runs nor
             // counts time under it. AdvertOverlayTests guards this.
-            _advertPaused = Adverts.IsBlocking;
+            _advertPaused = Adverts.IsCovering;
             Runtime.SetPaused(_advertPaused);
         }
 

@@ -9,10 +9,16 @@ namespace Desktop.Input;
 /// Turns the window's mouse, keyboard and text input into the engine's raw input: the left button is touch 0
 /// (the engine makes the touch), positions move from the window's y-down pixels into the drawn area's y-up
 /// pixels, the wheel arrives in notches, and typed text (Hangul from the input method included) as text.
+/// While an <see cref="Overlays">overlay</see> covers the game, what begins goes to the overlay instead: a press and
+/// its release, whenever that comes, belong to where the press went, and so do a key and its release; what the game
+/// held before the covering it is still let go of.
 /// </summary>
 public sealed class InputFeed
 {
     private readonly HashSet<Keys> _held = [];
+    private readonly HashSet<Keys> _keysTaken = [];
+    private readonly bool[] _buttonsTaken = new bool[3];
+    private bool _moveOwed;
     private readonly List<Keys> _released = [];
     private readonly List<KeyCode> _repeats = [];
     private readonly Queue<(Keys Key, bool Down)> _keyEvents = new();
@@ -43,6 +49,9 @@ public sealed class InputFeed
     /// <summary>Take mouse buttons from <see cref="MouseButtonEvents"/> instead of comparing polled states.</summary>
     public bool UseButtonEvents { get; set; }
 
+    /// <summary>What may cover the game, asked in order at every press.</summary>
+    public List<IInputOverlay> Overlays { get; } = [];
+
     /// <summary>Feeds one frame's input. <paramref name="area"/> is where the engine's screen is drawn in the window.</summary>
     public void Feed(InputState input, MouseState mouse, KeyboardState keyboard, Rectangle area, bool focused)
     {
@@ -55,28 +64,36 @@ public sealed class InputFeed
             input.FeedMouseMove(position);
         }
 
+        // the pointer moving over an overlay is not the game's; it learns where the pointer is once uncovered
         if (mouse.X != _lastMouse.X || mouse.Y != _lastMouse.Y)
+            _moveOwed = true;
+        if (_moveOwed && Covering() is null)
+        {
             input.FeedMouseMove(position);
+            _moveOwed = false;
+        }
+
         if (UseButtonEvents)
         {
             // every press and release in the order they came, so a click shorter than a frame still counts
             while (MouseButtonEvents.TryDequeue(out var change))
-                input.FeedMouseButton(change.Button, change.Down, ToScreen(change.X, change.Y, area));
+                Button(input, change.Button, change.Down, change.X, change.Y, area);
         }
         else
         {
-            Button(input, 0, _lastMouse.LeftButton, mouse.LeftButton, position);
-            Button(input, 1, _lastMouse.RightButton, mouse.RightButton, position);
-            Button(input, 2, _lastMouse.MiddleButton, mouse.MiddleButton, position);
+            Button(input, 0, _lastMouse.LeftButton, mouse.LeftButton, mouse, area);
+            Button(input, 1, _lastMouse.RightButton, mouse.RightButton, mouse, area);
+            Button(input, 2, _lastMouse.MiddleButton, mouse.MiddleButton, mouse, area);
         }
 
+        var covered = Covering() is not null;
         var wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
-        if (wheel != 0)
+        if (wheel != 0 && !covered)
             input.FeedWheel(wheel / 120f);
         _lastMouse = mouse;
 
-        Keys(input, focused ? keyboard : default);
-        for (var i = 0; i < _repeats.Count; i++)
+        Keys(input, focused ? keyboard : default, covered);
+        for (var i = 0; i < _repeats.Count && !covered; i++)
         {
             // let go and press again: the engine sees a fresh press this frame
             input.FeedKey(_repeats[i], false);
@@ -86,7 +103,8 @@ public sealed class InputFeed
         _repeats.Clear();
         if (_typed.Length > 0)
         {
-            input.FeedText(_typed.ToString());
+            if (!covered)
+                input.FeedText(_typed.ToString());
             _typed.Clear();
         }
     }
@@ -94,13 +112,53 @@ public sealed class InputFeed
     /// <summary>A window pixel (y down) as an engine screen point (origin bottom-left of the drawn area).</summary>
     public static Vector2 ToScreen(int x, int y, Rectangle area) => new(x - area.X, area.Y + area.Height - y);
 
-    private static void Button(InputState input, int button, ButtonState before, ButtonState now, Vector2 position)
+    private IInputOverlay? Covering()
     {
-        if (before != now)
-            input.FeedMouseButton(button, now == ButtonState.Pressed, position);
+        for (var i = 0; i < Overlays.Count; i++)
+        {
+            if (Overlays[i].IsCovering)
+                return Overlays[i];
+        }
+
+        return null;
     }
 
-    private void Keys(InputState input, KeyboardState keyboard)
+    private void Button(InputState input, int button, ButtonState before, ButtonState now, MouseState mouse, Rectangle area)
+    {
+        if (before != now)
+            Button(input, button, now == ButtonState.Pressed, mouse.X, mouse.Y, area);
+    }
+
+    private void Button(InputState input, int button, bool down, int x, int y, Rectangle area)
+    {
+        // NOTE: the overlay is asked at the press itself, so a press that ends the covering is the overlay's even
+        // when its release comes in the same frame, after the covering ended
+        // (AdvertOverlayTests.CloseTap_EndsTheAdvertAndNeverReachesTheGame)
+        if (_buttonsTaken[button])
+        {
+            _buttonsTaken[button] = down;
+            return;
+        }
+
+        if (down && Covering() is { } overlay)
+        {
+            _buttonsTaken[button] = true;
+            overlay.Pressed(button, new Point(x, y), area);
+            return;
+        }
+
+        input.FeedMouseButton(button, down, ToScreen(x, y, area));
+    }
+
+    private void Key(InputState input, Keys key, bool down, bool covered)
+    {
+        if (down ? covered && _keysTaken.Add(key) : _keysTaken.Remove(key))
+            return;
+        if (KeyMap.ToKeyCode(key) is var code and not KeyCode.None)
+            input.FeedKey(code, down);
+    }
+
+    private void Keys(InputState input, KeyboardState keyboard, bool covered)
     {
         // the window's key events first, in order: a tap shorter than a frame is down and up again before the
         // keyboard is polled, so polling alone never sees it. The polled state then settles what the events missed
@@ -109,8 +167,7 @@ public sealed class InputFeed
         {
             if (change.Down ? !_held.Add(change.Key) : !_held.Remove(change.Key))
                 continue;
-            if (KeyMap.ToKeyCode(change.Key) is var changed and not KeyCode.None)
-                input.FeedKey(changed, change.Down);
+            Key(input, change.Key, change.Down, covered);
         }
 
         var count = keyboard.GetPressedKeyCount();
@@ -120,8 +177,8 @@ public sealed class InputFeed
         keyboard.GetPressedKeys(pressed);
         for (var i = 0; i < count; i++)
         {
-            if (_held.Add(pressed[i]) && KeyMap.ToKeyCode(pressed[i]) is var code and not KeyCode.None)
-                input.FeedKey(code, true);
+            if (_held.Add(pressed[i]))
+                Key(input, pressed[i], true, covered);
         }
 
         if (_held.Count == count)
@@ -137,8 +194,7 @@ public sealed class InputFeed
         for (var i = 0; i < _released.Count; i++)
         {
             _held.Remove(_released[i]);
-            if (KeyMap.ToKeyCode(_released[i]) is var code and not KeyCode.None)
-                input.FeedKey(code, false);
+            Key(input, _released[i], false, covered);
         }
     }
 }

@@ -1,20 +1,21 @@
 using System.Globalization;
+using Desktop.Input;
 using Engine.Services;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 
 namespace Desktop.Rendering;
 
 /// <summary>
 /// Shows the desktop advert stand-in inside the window: a full-screen card while an advert plays, with its
 /// countdown and, once offered, a close control; a strip at the bottom for a banner. While a card shows, the game
-/// gets no pointer input, as a real full-screen advert takes the screen.
+/// gets no input that begins, as a real full-screen advert takes the screen.
 /// </summary>
-public sealed class AdvertOverlay
+public sealed class AdvertOverlay : IInputOverlay
 {
-    private static readonly Color Card = new(24, 26, 38, 240);
+    /// <summary>The card's fill: opaque, as a real advert hides the game beneath.</summary>
+    public static readonly Color CardColor = new(24, 26, 38);
     private static readonly Color Accent = new(255, 209, 102);
     private string? _countdown;
     private int _countdownSeconds;
@@ -24,7 +25,7 @@ public sealed class AdvertOverlay
     public static DesktopAdvertSdk? Sdk => Adverts.Sdk as DesktopAdvertSdk;
 
     /// <summary>Whether a full-screen advert covers the game now.</summary>
-    public bool IsBlocking => Sdk?.Showing is not null;
+    public bool IsCovering => Sdk?.Showing is not null;
 
     /// <summary>The close control in window pixels (y down) for the game's screen area.</summary>
     public static Rectangle CloseRect(Rectangle area)
@@ -33,18 +34,11 @@ public sealed class AdvertOverlay
         return new Rectangle(area.Right - size - size / 3, area.Y + size / 3, size, size);
     }
 
-    /// <summary>
-    /// A press on the close control ends the advert. <paramref name="input"/> is the input the covered game did
-    /// not get this frame (its presses carry their positions, in the area's y-up pixels); call once per frame.
-    /// </summary>
-    public void Update(Engine.Input.InputState input, Rectangle area)
+    /// <summary>A left press on the close control ends the advert, once the control is offered.</summary>
+    public void Pressed(int button, Point windowPixel, Rectangle area)
     {
-        var advert = Sdk?.Showing;
-        if (advert is not { CanClose: true } || !input.GetMouseButtonDown(0))
-            return;
-        var at = input.MousePosition;
-        if (CloseRect(area).Contains(area.X + (int)at.X, area.Y + area.Height - (int)at.Y))
-            Sdk!.Close();
+        if (button == 0 && Sdk?.Showing is { CanClose: true } && CloseRect(area).Contains(windowPixel))
+            Sdk.Close();
     }
 
     public void Draw(DesktopWindow window, Rectangle area)
@@ -65,7 +59,7 @@ public sealed class AdvertOverlay
 
         if (sdk.Showing is { } advert)
         {
-            batch.Draw(window.WhitePixel, area, Card);
+            batch.Draw(window.WhitePixel, area, CardColor);
             var title = advert.Kind == AdvertKind.Rewarded ? "Rewarded advert" : "Advert";
             var big = window.Fonts.Get(area.Width / 12f, bold: true);
             var small = window.Fonts.Get(area.Width / 22f);

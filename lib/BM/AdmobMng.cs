@@ -173,9 +173,10 @@ public class AdmobMng : Behaviour
                 Log.Error("Rewarded ad failed to load an ad with error : " + error);
                 return;
             }
-            // NOTE: an advert closed or failed without a reward must not leave the game stopped
-            ad.Closed += HandleOnAdClosed;
-            ad.Failed += _ => HandleOnAdClosed();
+            // NOTE: an advert closed or failed without a reward must not leave the game stopped, nor the next
+            // hint without an advert (AdmobMngTests.ShowRewarded_AnyEnd_LoadsTheNextOneOnceAndItShows)
+            ad.Closed += () => OnRewardedEnded(ad);
+            ad.Failed += _ => OnRewardedEnded(ad);
             ad_reward = ad;
             Log.Info("__Rewarded Ad Loaded");
         });
@@ -268,6 +269,14 @@ public class AdmobMng : Behaviour
             Time.TimeScale = 1f;
             LoadRewarded();
         }
+    }
+
+    private void OnRewardedEnded(IFullScreenAdvert ended)
+    {
+        HandleOnAdClosed();
+        // an earned reward has asked for the next advert already; this one is spent either way
+        if (ad_reward == ended)
+            LoadRewarded();
     }
 
     public void ShowOpenAd()

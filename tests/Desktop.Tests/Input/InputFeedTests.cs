@@ -141,6 +141,99 @@ public sealed class InputFeedTests : IDisposable
         Assert.Equal(expected, KeyMap.ToKeyCode(key));
     }
 
+    // a press on the overlay ends its covering (as the advert's close control does) when it says so
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 7)]
+    public void Overlay_PressThatEndsIt_NeitherThePressNorItsReleaseReachTheGame(bool endsItself, int framesHeld)
+    {
+        var overlay = new CoverProbe { IsCovering = true, EndsOnPress = !endsItself };
+        _feed.Overlays.Add(overlay);
+        _feed.UseButtonEvents = true;
+        MouseButtonEvents.Clear();
+        try
+        {
+            var seen = new List<string>();
+            MouseButtonEvents.Record(down: true, sdlButton: 1, 500, 100);
+            if (framesHeld == 0)
+                MouseButtonEvents.Record(down: false, sdlButton: 1, 500, 100);
+            EventFrame(seen);
+            if (endsItself)
+                overlay.IsCovering = false;
+            for (var k = 0; k < framesHeld; k++)
+                EventFrame(seen);
+            if (framesHeld > 0)
+                MouseButtonEvents.Record(down: false, sdlButton: 1, 500, 100);
+            EventFrame(seen);
+            EventFrame(seen);
+
+            Assert.Equal([new Point(500, 100)], overlay.Presses);
+            Assert.False(overlay.IsCovering);
+            Assert.Empty(seen);
+        }
+        finally
+        {
+            MouseButtonEvents.Clear();
+        }
+    }
+
+    [Fact]
+    public void Overlay_WhileCovering_WhatBeginsIsHeldBackAndWhatTheGameHeldIsLetGo()
+    {
+        var overlay = new CoverProbe();
+        _feed.Overlays.Add(overlay);
+        Frame(Mouse(100, 200, left: true), new KeyboardState(Keys.Right));
+        Assert.True(_host.Input.GetMouseButton(0));
+        Assert.True(_host.Input.GetKey(KeyCode.RightArrow));
+
+        overlay.IsCovering = true;
+        _feed.OnTextInput('a');
+        Frame(Mouse(300, 400, left: false, wheel: 120), new KeyboardState(Keys.Space));
+        Assert.True(_host.Input.GetMouseButtonUp(0));
+        Assert.True(_host.Input.GetKeyUp(KeyCode.RightArrow));
+        Assert.False(_host.Input.GetKey(KeyCode.Space));
+        Assert.Equal(0f, _host.Input.MouseWheel);
+        Assert.Equal("", _host.Input.TypedText);
+        Frame(Mouse(350, 450, wheel: 120), new KeyboardState(Keys.Space));
+        Assert.Equal(new Vector2(300, 620), _host.Input.MousePosition);
+
+        overlay.IsCovering = false;
+        Frame(Mouse(350, 450, wheel: 120), default);
+        // Space went down on the overlay: its release is the overlay's too
+        Assert.False(_host.Input.GetKeyUp(KeyCode.Space));
+        Assert.Equal(new Vector2(350, 570), _host.Input.MousePosition);
+        Frame(Mouse(350, 450, left: true, wheel: 120), new KeyboardState(Keys.Space));
+        Assert.True(_host.Input.GetMouseButtonDown(0));
+        Assert.True(_host.Input.GetKeyDown(KeyCode.Space));
+    }
+
+    private void EventFrame(List<string> seen)
+    {
+        Frame(Mouse(500, 100));
+        if (_host.Input.GetMouseButtonDown(0))
+            seen.Add("down");
+        if (_host.Input.GetMouseButtonUp(0))
+            seen.Add("up");
+    }
+
+    private sealed class CoverProbe : IInputOverlay
+    {
+        public bool IsCovering { get; set; }
+
+        public bool EndsOnPress { get; set; }
+
+        public List<Point> Presses { get; } = [];
+
+        public void Pressed(int button, Point windowPixel, Rectangle area)
+        {
+            Presses.Add(windowPixel);
+            if (EndsOnPress)
+                IsCovering = false;
+        }
+    }
+
     private void Frame(MouseState mouse, KeyboardState keyboard = default, bool focused = true)
     {
         _feed.Feed(_host.Input, mouse, keyboard, Area, focused);

@@ -43,11 +43,34 @@ public sealed class AdvertOverlayTests : IDisposable
         using var window = new DesktopWindow(new DesktopWindowOptions(), new AfterDraw(engine, win => pixels = win.ReadBackBuffer(out w, out _)));
         window.RunOneFrame();
         LoadAndShow(AdvertKind.Interstitial);
-        Assert.True(engine.Adverts.IsBlocking);
+        Assert.True(engine.Adverts.IsCovering);
         window.RunOneFrame();
 
         var centre = (pixels![(480 * w + 270) * 4], pixels[(480 * w + 270) * 4 + 1], pixels[(480 * w + 270) * 4 + 2]);
         Assert.True(centre.Item1 < 60 && centre.Item3 < 70, $"the advert card should cover the centre, found {centre}");
+    }
+
+    [WindowFact]
+    public void ShowingAdvert_CardIsOpaqueOverAWhiteScreen()
+    {
+        TestDisplay.Require();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var white = SceneObject.CreateUI("white", canvas.Transform);
+        white.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        white.AddComponent<Engine.UI.Image>();
+        using var engine = new EngineHost(_host.Runtime);
+        byte[]? pixels = null;
+        int w = 0, h = 0;
+        using var window = new DesktopWindow(new DesktopWindowOptions(), new AfterDraw(engine, win => pixels = win.ReadBackBuffer(out w, out h)));
+        window.RunOneFrame();
+        LoadAndShow(AdvertKind.Rewarded);
+        window.RunOneFrame();
+
+        // away from the card's texts, nothing of the white screen beneath may show through
+        var card = (AdvertOverlay.CardColor.R << 16) | (AdvertOverlay.CardColor.G << 8) | AdvertOverlay.CardColor.B;
+        foreach (var (x, y) in new[] { (10, h - 10), (w / 2, h - 40), (10, h / 2), (w - 10, h * 3 / 4) })
+            Assert.True(Rgb(pixels!, w, x, y) == card, $"the card at ({x}, {y}) should be #{card:X6}, found #{Rgb(pixels!, w, x, y):X6}");
     }
 
     [WindowFact]
@@ -159,11 +182,7 @@ public sealed class AdvertOverlayTests : IDisposable
         var area = new Microsoft.Xna.Framework.Rectangle(0, 0, 540, 960);
         LoadAndShow(AdvertKind.Rewarded);
         _sdk.Tick(shownSeconds);
-        var close = AdvertOverlay.CloseRect(area);
-
-        _host.Press(new System.Numerics.Vector2(close.Center.X, area.Height - close.Center.Y));
-        _host.Step();
-        overlay.Update(_host.Input, area);
+        overlay.Pressed(0, AdvertOverlay.CloseRect(area).Center, area);
 
         Assert.Equal(stillShowing, _sdk.Showing is not null);
     }
@@ -195,6 +214,43 @@ public sealed class AdvertOverlayTests : IDisposable
 
         Assert.Null(_sdk.Showing);
         Assert.Equal(0, clicks);
+    }
+
+    [WindowFact]
+    public void ButtonHeldAsTheAdvertBegins_LetGoUnderIt_TheGameSeesItLetGoAndTheNextClickCounts()
+    {
+        TestDisplay.Require();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var button = SceneObject.CreateUI("button", canvas.Transform);
+        button.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        button.AddComponent<Engine.UI.Image>();
+        var clicks = 0;
+        button.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        using var engine = new EngineHost(_host.Runtime);
+        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+        window.RunOneFrame();
+        var at = engine.ScreenArea.Center;
+        // pressed outside the button's reach of a click: held while the advert comes, let go under it
+        MouseButtonEvents.Record(down: true, sdlButton: 1, at.X, at.Y);
+        window.RunOneFrame();
+        Assert.True(_host.Input.GetMouseButton(0));
+        LoadAndShow(AdvertKind.Interstitial);
+        window.RunOneFrame();
+        MouseButtonEvents.Record(down: false, sdlButton: 1, at.X, at.Y);
+        window.RunOneFrame();
+        _sdk.Tick(_sdk.ShowSeconds);
+        window.RunOneFrame();
+        window.RunOneFrame();
+        Assert.Null(_sdk.Showing);
+        Assert.False(_host.Input.GetMouseButton(0), "the button let go under the advert still reads as held in the game");
+        var before = clicks;
+
+        MouseButtonEvents.Record(down: true, sdlButton: 1, at.X, at.Y);
+        MouseButtonEvents.Record(down: false, sdlButton: 1, at.X, at.Y);
+        for (var k = 0; k < 3; k++)
+            window.RunOneFrame();
+        Assert.Equal(before + 1, clicks);
     }
 
     private sealed class AfterDraw(EngineHost host, Action<DesktopWindow> after) : IWindowHandler

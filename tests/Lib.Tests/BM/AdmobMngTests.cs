@@ -127,6 +127,35 @@ public class AdmobMngTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(FakeAdvertOutcome.Watched)]
+    [InlineData(FakeAdvertOutcome.ClosedEarly)]
+    [InlineData(FakeAdvertOutcome.FailedToShow)]
+    public void ShowRewarded_AnyEnd_LoadsTheNextOneOnceAndItShows(FakeAdvertOutcome outcome)
+    {
+        StartAds();
+        var shown = Latest(AdvertKind.Rewarded);
+        shown.Outcome = outcome;
+        var loadsBefore = _sdk.Calls.Count(c => c.StartsWith("Load Rewarded"));
+
+        AdmobMng.ShowRewarded(() => { });
+
+        // one load per use: a second one would drop the first's advert unreleased
+        Assert.Equal(loadsBefore + 1, _sdk.Calls.Count(c => c.StartsWith("Load Rewarded")));
+        var next = Latest(AdvertKind.Rewarded);
+        Assert.NotSame(shown, next);
+        Assert.Same(next, _ads.ad_reward);
+        Assert.True(shown.IsDestroyed);
+
+        // the next game's hint finds it ready
+        next.Outcome = FakeAdvertOutcome.Watched;
+        var paid = 0;
+        _app.Clock.Advance(TimeSpan.FromSeconds(AdmobMng.RewardRequestGap));
+        AdmobMng.ShowRewarded(() => paid++);
+        Assert.Equal(1, paid);
+        Assert.False(_app.Log.Contains("Ads is not Loaded"));
+    }
+
     [Fact]
     public void ShowRewarded_TwoRequestsWithinFiveSeconds_SecondWaitsWithTheRemainingSeconds()
     {
