@@ -201,6 +201,63 @@ public sealed class GameTests : IDisposable
         Assert.Equal(3, _f.Plays("tick"));
     }
 
+    [Theory]
+    [InlineData("the settings panel")]
+    [InlineData("the frame-rate dialog")]
+    [InlineData("the command prompt")]
+    public void WindowOverARunningStage_StopsTheTimeBarUntilItCloses(string window)
+    {
+        var g = _f.Game;
+        _f.Tap(_f.Cell(0, 0));
+        _f.Tap(SceneObject.Find("Canvas/top/btn_settings")!);
+        var panel = SceneObject.FindFirst<SettingsPanel>()!;
+        Assert.NotNull(panel);
+        Action close = () => _f.Tap(panel.Transform.Find("frame/btn_close")!.SceneObject);
+        switch (window)
+        {
+            case "the frame-rate dialog":
+                _f.Tap(panel.Transform.Find("frame/rows/btn_framerate")!.SceneObject);
+                var dialog = SceneObject.FindFirst<PopNumberInput>()!;
+                Assert.NotNull(dialog);
+                // the dialog alone is left over the stage
+                panel._Hide();
+                _f.Host.Step();
+                close = () => _f.Tap(dialog.Transform.Find("frame/buttons/btn_cancel")!.SceneObject);
+                break;
+            case "the command prompt":
+                ((FakeDevice)Device.Current).IsEditor = true;
+                panel._Cheat();
+                panel._Cheat();
+                panel._Cheat();
+                _f.Host.Step();
+                Assert.False(panel.IsAlive(), "the prompt takes the panel's place");
+                close = () => _f.Tap(Common_InputField.i.w!.Transform.Find("btn_cancel")!.SceneObject);
+                break;
+        }
+
+        var before = g.time;
+        _f.Host.StepSeconds(3);
+        Assert.Equal(before, g.time);
+        Assert.Equal(global::Game.State.Play, g.state);
+
+        close();
+        _f.Host.StepSeconds(1);
+        Assert.InRange(g.time, before - 1.1f, before - 0.9f);
+    }
+
+    [Fact]
+    public void SceneLoadedWhileASettingsPanelIsOpen_TheNextSceneRunsInGameTime()
+    {
+        _f.Game._Settings();
+        _f.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+
+        _f.Host.Runtime.Scenes.Load("title");
+        _f.Host.StepFrames(3);
+
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void Pause_CoversTheGridUntilResumed()
     {
