@@ -174,7 +174,9 @@ public sealed class GameTests : IDisposable
         _f.Game.LETTER2_START = 1;
         _f.Tap(_f.Cell(0, 0));
         var (filled, odd) = _f.ReadGrid();
-        var normal = filled.First(c => c != odd).txt!.Text;
+        // the pieces meet at a break opportunity that is never drawn
+        var normal = filled.First(c => c != odd).txt!.Text.Replace("\u200B", "", StringComparison.Ordinal);
+        var oddText = odd.txt!.Text.Replace("\u200B", "", StringComparison.Ordinal);
 
         // every way of reading the normal text as two rows' texts, each piece with its look-alike
         var rows = _f.Game.levels;
@@ -187,7 +189,7 @@ public sealed class GameTests : IDisposable
             select (p1, p2)).ToList();
         Assert.True(readings.Count > 0, $"'{normal}' is not two rows' texts side by side");
         Assert.Contains(readings, r =>
-            odd.txt!.Text == r.p1.Item2 + r.p2.Item1 || odd.txt!.Text == r.p1.Item1 + r.p2.Item2);
+            oddText == r.p1.Item2 + r.p2.Item1 || oddText == r.p1.Item1 + r.p2.Item2);
     }
 
     [Fact]
