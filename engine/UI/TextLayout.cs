@@ -4,12 +4,15 @@ using Engine.Maths;
 namespace Engine.UI;
 
 /// <summary>
-/// Breaks styled runs into lines and places them in a rectangle: word wrap at spaces (a word wider than the
-/// rectangle breaks between characters), explicit line breaks, alignment on both axes, line spacing, and
+/// Breaks styled runs into lines and places them in a rectangle: word wrap at spaces and zero-width spaces (a word
+/// wider than the rectangle breaks between characters), explicit line breaks, alignment on both axes, line spacing, and
 /// vertical truncation that drops the lines that do not fit whole.
 /// </summary>
 public sealed class TextLayout
 {
+    /// <summary>Marks a place where a line may break inside text written without spaces; takes no room.</summary>
+    public const char ZeroWidthSpace = '\u200B';
+
     private readonly List<PlacedTextRun> _placed = [];
     private readonly List<LineInfo> _lines = [];
     private IReadOnlyList<TextRun> _runs = [];
@@ -83,7 +86,8 @@ public sealed class TextLayout
                     continue;
                 }
 
-                if (c == '\r')
+                // a zero-width space only marks where a line may break: it ends the word and is never drawn
+                if (c is '\r' or ZeroWidthSpace)
                 {
                     i++;
                     continue;
@@ -91,7 +95,7 @@ public sealed class TextLayout
 
                 var j = i;
                 var space = c == ' ';
-                while (j < text.Length && text[j] != '\n' && text[j] != '\r' && (text[j] == ' ') == space)
+                while (j < text.Length && text[j] is not ('\n' or '\r' or ZeroWidthSpace) && (text[j] == ' ') == space)
                     j++;
                 var w = measurer.MeasureWidth(font, rs, st, text.AsSpan(i, j - i));
                 if (space)

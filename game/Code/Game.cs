@@ -146,6 +146,14 @@ public sealed class Game : Behaviour
             var coin = RandomEx.Percent(50, 100);
             var piece = coin ? row.a : row.b;
             var other = coin ? row.b : row.a;
+            if (j > 0)
+            {
+                // NOTE: the pieces meet at a zero-width space, so a cell breaks its text there and never inside
+                // a word (CellLookTests.TwoPieceCells_BreakOnlyWhereTheirPiecesMeet)
+                normal += TextLayout.ZeroWidthSpace;
+                odd += TextLayout.ZeroWidthSpace;
+            }
+
             normal += piece;
             odd += j == n ? other : piece;
         }

@@ -77,6 +77,10 @@ public class AdmobMng : Behaviour
 
     protected override void OnDestroy()
     {
+        // the banner is drawn by the SDK, outside any scene: left up, it would stand over the next scene, the
+        // logo after a data reset among them, until that scene's manager loads one of its own
+        ad_banner?.Destroy();
+        ad_banner = null;
         if (i == this)
             i = null!;
     }

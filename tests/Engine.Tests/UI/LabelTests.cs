@@ -73,6 +73,26 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(["abcde", "fgh", "xy"], lines);
     }
 
+    [Theory]
+    // five characters to a line: words joined by a zero-width space break there, and the space is never drawn
+    [InlineData("ab\u200Bcdef", new[] { "ab", "cdef" })]
+    [InlineData("abcd\u200Bef", new[] { "abcd", "ef" })]
+    [InlineData("ab\u200Bcd", new[] { "abcd" })]
+    [InlineData("\u200Babcdefg", new[] { "abcde", "fg" })]
+    [InlineData("abc\u200B de", new[] { "abc", "de" })]
+    public void Layout_ZeroWidthSpace_IsABreakOpportunityThatTakesNoRoom(string text, string[] expected)
+    {
+        var label = Make(text, new Vector2(60, 200));
+
+        var layout = label.GetLayout();
+        var lines = layout.Runs.GroupBy(r => r.Line).Select(g => string.Concat(g.Select(r => r.Text)).Trim()).ToArray();
+
+        Assert.Equal(expected, lines);
+        Assert.DoesNotContain(layout.Runs, r => r.Text.Contains('\u200B'));
+        if (expected.Length == 1)
+            Assert.Equal(text.Replace("\u200B", "").Length * 12, layout.Width, 3);
+    }
+
     [Fact]
     public void RichTextOff_ShowsTagsAndColorOfRunFallsBackToLabel()
     {

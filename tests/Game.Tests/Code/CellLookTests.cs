@@ -103,6 +103,50 @@ public sealed class CellLookTests : IDisposable
     }
 
     [Fact]
+    public void TwoPieceCells_BreakOnlyWhereTheirPiecesMeet()
+    {
+        // measured with the font the window draws with: where a line breaks depends on the glyphs' real widths
+        TextMeasurer.Current = new Desktop.Text.DesktopTextMeasurer(Desktop.Text.FontLibrary.LoadSystem());
+        string[] pieces = ["빵", "빻", "행복", "행볶"];
+        var g = _f.Game;
+        g.levels = [new StageData { a = "빵", b = "빻" }, new StageData { a = "행복", b = "행볶" }];
+        g.LETTER2_START = 1;
+        var seen = new Dictionary<string, List<string>>();
+        for (var stage = 1; stage <= 40; stage++)
+        {
+            g.InitStage(1);
+            _f.Host.Step();
+            foreach (var cell in new[] { g.items[0], g.items.First(c => c.isAnswer) })
+            {
+                var label = cell.txt!;
+                var runs = label.GetLayout().Runs;
+                var lines = new List<string>();
+                for (var k = 0; k < runs.Count; k++)
+                {
+                    if (runs[k].Line >= lines.Count)
+                        lines.Add("");
+                    lines[^1] += runs[k].Text;
+                }
+
+                seen[string.Concat(lines)] = lines;
+            }
+        }
+
+        static bool Whole(string line, string[] pieces) =>
+            line.Length == 0 || pieces.Any(p => line.StartsWith(p, StringComparison.Ordinal) && Whole(line[p.Length..], pieces));
+
+        Assert.Contains(seen.Keys, t => t.Length == 3);
+        Assert.Contains(seen.Keys, t => t.Length == 4);
+        foreach (var (text, lines) in seen)
+        {
+            Assert.True(lines.All(l => Whole(l, pieces)), $"\"{text}\" is drawn \"{string.Join(" / ", lines)}\", breaking inside a piece");
+            // four syllables stand two over two, as they read well
+            if (text.Length == 4)
+                Assert.Equal(2, lines.Count);
+        }
+    }
+
+    [Fact]
     public void LongestTwoPieceText_FitsInsideItsCell()
     {
         // Hangul syllables are about as wide as they are high

@@ -174,7 +174,9 @@ public sealed class GameTests : IDisposable
         _f.Game.LETTER2_START = 1;
         _f.Tap(_f.Cell(0, 0));
         var (filled, odd) = _f.ReadGrid();
-        var normal = filled.First(c => c != odd).txt!.Text;
+        // the pieces meet at a break opportunity that is never drawn
+        var normal = filled.First(c => c != odd).txt!.Text.Replace("\u200B", "", StringComparison.Ordinal);
+        var oddText = odd.txt!.Text.Replace("\u200B", "", StringComparison.Ordinal);
 
         // every way of reading the normal text as two rows' texts, each piece with its look-alike
         var rows = _f.Game.levels;
@@ -187,7 +189,7 @@ public sealed class GameTests : IDisposable
             select (p1, p2)).ToList();
         Assert.True(readings.Count > 0, $"'{normal}' is not two rows' texts side by side");
         Assert.Contains(readings, r =>
-            odd.txt!.Text == r.p1.Item2 + r.p2.Item1 || odd.txt!.Text == r.p1.Item1 + r.p2.Item2);
+            oddText == r.p1.Item2 + r.p2.Item1 || oddText == r.p1.Item1 + r.p2.Item2);
     }
 
     [Fact]
@@ -199,6 +201,63 @@ public sealed class GameTests : IDisposable
         _f.Tap(_f.Cell(0, 0));
         _f.Host.StepSeconds(3.05f);
         Assert.Equal(3, _f.Plays("tick"));
+    }
+
+    [Theory]
+    [InlineData("the settings panel")]
+    [InlineData("the frame-rate dialog")]
+    [InlineData("the command prompt")]
+    public void WindowOverARunningStage_StopsTheTimeBarUntilItCloses(string window)
+    {
+        var g = _f.Game;
+        _f.Tap(_f.Cell(0, 0));
+        _f.Tap(SceneObject.Find("Canvas/top/btn_settings")!);
+        var panel = SceneObject.FindFirst<SettingsPanel>()!;
+        Assert.NotNull(panel);
+        Action close = () => _f.Tap(panel.Transform.Find("frame/btn_close")!.SceneObject);
+        switch (window)
+        {
+            case "the frame-rate dialog":
+                _f.Tap(panel.Transform.Find("frame/rows/btn_framerate")!.SceneObject);
+                var dialog = SceneObject.FindFirst<PopNumberInput>()!;
+                Assert.NotNull(dialog);
+                // the dialog alone is left over the stage
+                panel._Hide();
+                _f.Host.Step();
+                close = () => _f.Tap(dialog.Transform.Find("frame/buttons/btn_cancel")!.SceneObject);
+                break;
+            case "the command prompt":
+                ((FakeDevice)Device.Current).IsEditor = true;
+                panel._Cheat();
+                panel._Cheat();
+                panel._Cheat();
+                _f.Host.Step();
+                Assert.False(panel.IsAlive(), "the prompt takes the panel's place");
+                close = () => _f.Tap(Common_InputField.i.w!.Transform.Find("btn_cancel")!.SceneObject);
+                break;
+        }
+
+        var before = g.time;
+        _f.Host.StepSeconds(3);
+        Assert.Equal(before, g.time);
+        Assert.Equal(global::Game.State.Play, g.state);
+
+        close();
+        _f.Host.StepSeconds(1);
+        Assert.InRange(g.time, before - 1.1f, before - 0.9f);
+    }
+
+    [Fact]
+    public void SceneLoadedWhileASettingsPanelIsOpen_TheNextSceneRunsInGameTime()
+    {
+        _f.Game._Settings();
+        _f.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+
+        _f.Host.Runtime.Scenes.Load("title");
+        _f.Host.StepFrames(3);
+
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

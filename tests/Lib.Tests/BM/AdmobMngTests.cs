@@ -44,6 +44,20 @@ public class AdmobMngTests : IDisposable
     }
 
     [Fact]
+    public void Destroyed_WithItsScene_TakesItsBannerDown()
+    {
+        StartAds();
+        var banner = Assert.Single(_sdk.Banners);
+        Assert.True(banner.IsLoaded);
+
+        // a scene load (the data reset's return to the logo) destroys the manager with the scene
+        SceneObject.Destroy(_ads.SceneObject);
+        _app.Host.Step();
+
+        Assert.True(banner.IsDestroyed, "the banner stays drawn over a scene that has no advert manager");
+    }
+
+    [Fact]
     public void LoadAll_AdvertsRemoved_LoadsNoBannerOrAppOpenButStillTheOthers()
     {
         User.Data!.rcd_str.Add(AdmobMng._removeAds);
