@@ -345,7 +345,16 @@ public partial class User : UserBase
         if (fromServer)
             Forget(SaveToServer(isToast));
         else if (!fromCloud || !Device.IsMobile)
+        {
             SaveToClient();
+            // NOTE: written now rather than at the end of the frame, so that "saved" is said only of a written record
+            Preferences.SaveIfDirty();
+            if (Preferences.Store.IsDirty)
+            {
+                Log.Warning("The record is not saved (" + Preferences.Store.SaveError + "); kept in memory, trying again later");
+                return;
+            }
+        }
         else if (Device.Platform == PlatformKind.IOS)
             SaveToiCloud(isToast);
         else if (Device.Platform == PlatformKind.Android)

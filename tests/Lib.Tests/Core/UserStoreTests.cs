@@ -228,6 +228,23 @@ public class UserStoreTests : IDisposable
         Assert.Equal(savedAt, User.Data.dt_saved);
     }
 
+    // a store that cannot be written keeps the record in memory; the log must not claim it was saved
+    [Fact]
+    public void Save_StoreCannotBeWritten_SaysNotSavedAndKeepsTheRecordInMemory()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "data"), "");
+        Preferences.Store = new FilePreferenceStore(Path.Combine(_dir, "data", FilePreferenceStore.FileName));
+        var user = LoadedUser();
+
+        _app.Await(() => user.Save(false));
+
+        Assert.DoesNotContain(_app.Log.Entries, e => e.Text.StartsWith("saved at", StringComparison.Ordinal));
+        Assert.True(_app.Log.Contains("The record is not saved"));
+        Assert.True(Preferences.HasKey("Reporter"));
+        Assert.True(Preferences.Store.IsDirty);
+    }
+
     [Fact]
     public void AutoSave_SavesOnlyOnTheFirstThirtySecondTickOnceTenMinutesPassedSinceTheLastSave()
     {
