@@ -73,6 +73,10 @@ public partial class User : UserBase
 
     private Routine? co_autoSave;
 
+    // when this run last saved, on the monotonic clock: the auto-save's cycle must not stretch when the wall clock is set back
+    [NotSceneData]
+    private TimeSpan? savedAt;
+
     // the library's defaults spelled out: a global default set elsewhere must not change the stored format
     private static readonly JsonSerializerSettings RecordJson = new();
 
@@ -342,6 +346,7 @@ public partial class User : UserBase
         if (d is null || !d.IsFilled() || isForceQuit)
             return;
         d.dt_saved = Clock.UtcNow;
+        savedAt = Clock.Monotonic;
         if (fromServer)
             Forget(SaveToServer(isToast));
         else if (!fromCloud || !Device.IsMobile)
@@ -401,11 +406,15 @@ public partial class User : UserBase
     public IEnumerator<object?> Co_AutoSave()
     {
         var wait = new WaitForSeconds(30f);
+        // NOTE: before this run's first save only the record's own date tells how long ago it was saved; from then
+        // on the monotonic clock does (UserStoreTests.AutoSave_WallClockSetBackAnHour_StillSavesTenMinutesAfterTheLastSave)
+        var saved = this._?.dt_saved ?? DateTime.MinValue;
+        var loadedAt = Clock.Monotonic - (Clock.UtcNow > saved ? Clock.UtcNow - saved : TimeSpan.Zero);
         while (true)
         {
             yield return wait;
             var d = this._;
-            if (d is not null && (Clock.UtcNow - d.dt_saved).TotalMinutes >= Def.AutoSaveCycle)
+            if (d is not null && (Clock.Monotonic - (savedAt ?? loadedAt)).TotalMinutes >= Def.AutoSaveCycle)
                 yield return Save(false);
         }
     }

@@ -266,6 +266,27 @@ public class UserStoreTests : IDisposable
         Assert.Equal(_app.Clock.UtcNow, User.Data!.dt_saved);
     }
 
+    // the cycle is ten minutes of the player's time, whatever the wall clock does in between: a clock set back
+    // must not hold the auto-save off for the length of the jump
+    [Fact]
+    public void AutoSave_WallClockSetBackAnHour_StillSavesTenMinutesAfterTheLastSave()
+    {
+        var user = LoadedUser();
+        _app.Await(() => user.Save(false));
+        Preferences.DeleteKey("Reporter");
+        _app.Clock.UtcNow -= TimeSpan.FromHours(1);
+
+        for (var k = 0; k < 20; k++)
+        {
+            _app.Clock.Advance(TimeSpan.FromSeconds(30));
+            _app.Host.StepSeconds(30f);
+        }
+
+        Assert.True(Preferences.HasKey("Reporter"));
+        // the record's own dates stay on the wall clock
+        Assert.Equal(_app.Clock.UtcNow, User.Data!.dt_saved);
+    }
+
     [Fact]
     public void AutoSave_AnotherSaveInBetween_PutsTheNextAutoSaveTenMinutesAfterIt()
     {
