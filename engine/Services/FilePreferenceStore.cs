@@ -74,7 +74,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             var target = WriteTarget();
             var dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
-                MakeFolder(dir);
+                DataDirectory.Create(dir);
             var bytes = Encoding.UTF8.GetBytes(Serialize());
             temp = target + _tempTag;
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
@@ -103,22 +103,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             if (temp is not null && File.Exists(temp))
                 TryDelete(temp);
         }
-    }
-
-    /// <summary>Makes the folder; a file where it or a folder above it should be fails with words that say so.</summary>
-    private static void MakeFolder(string dir)
-    {
-        if (Directory.Exists(dir))
-            return;
-        // the base library would only say "The file ... already exists"
-        for (var up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
-        {
-            if (File.Exists(up))
-                throw new IOException(up + " is a file, not a folder");
-            if (Directory.Exists(up))
-                break;
-        }
-        Directory.CreateDirectory(dir);
     }
 
     /// <summary>

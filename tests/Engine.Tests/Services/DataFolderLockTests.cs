@@ -38,6 +38,6 @@ public sealed class DataFolderLockTests : IDisposable
         File.WriteAllText(_dir.File("data"), "");
 
         Assert.Null(DataFolderLock.Acquire(_dir.File("data")));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_dir.File("data"), StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_dir.File("data") + " is a file, not a folder", StringComparison.Ordinal));
     }
 }
