@@ -11,9 +11,10 @@ namespace Desktop;
 /// <summary>
 /// The game's native window (MonoGame DesktopGL): opens resizable at a phone-like portrait size, paces frames as
 /// the options ask, and drives an <see cref="IWindowHandler"/> once a frame: update with the frame's real
-/// seconds, then draw. Minimised or hidden, it draws nothing and runs only a few frames a second. With a screenshot path in the options it runs that many frames, saves the last one as PNG
-/// and closes, for smoke tests. The saved frame is drawn again offscreen, because the back buffer of the first
-/// frames can still have the window's initial size.
+/// seconds, then draw. Minimised or hidden, it draws nothing and runs only a few frames a second. With a
+/// screenshot path in the options it runs that many frames, saves the last one as PNG and closes, for smoke tests.
+/// The saved frame is drawn again offscreen, because the back buffer of the first frames can still have the
+/// window's initial size.
 /// </summary>
 public sealed class DesktopWindow : Game
 {

@@ -74,7 +74,6 @@ public partial class User : UserBase
     private Routine? co_autoSave;
 
     // when this run last saved, on the monotonic clock: the auto-save's cycle must not stretch when the wall clock is set back
-    [NotSceneData]
     private TimeSpan? savedAt;
 
     // the library's defaults spelled out: a global default set elsewhere must not change the stored format

@@ -1,20 +1,9 @@
 using System.Runtime.InteropServices;
-using Engine.Testing;
 
 namespace Desktop.Tests;
 
-public sealed class DesktopWindowTests : IDisposable
+public sealed class DesktopWindowTests
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        Engine.UI.TextMeasurer.Current = null!;
-        Engine.Audio.AudioBackend.Reset();
-        Engine.Services.ScreenCapture.Reset();
-        _host.Dispose();
-    }
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WindowCall(IntPtr window);
 
@@ -26,21 +15,21 @@ public sealed class DesktopWindowTests : IDisposable
     public void Hidden_DrawsNothingAndPacesSlowlyUntilShownAgain()
     {
         TestDisplay.Require();
-        using var engine = new EngineHost(_host.Runtime);
-        using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
+        var handler = new CountingHandler();
+        using var window = new DesktopWindow(new DesktopWindowOptions(), handler);
         window.RunOneFrame();
         // the platform shows the window when it starts its own loop, which single frames do not
         Sdl("SDL_ShowWindow", window);
         window.RunOneFrame();
         var drawn = window.FrameCount;
-        var stepped = _host.Runtime.Time.FrameCount;
+        var updated = handler.Updates;
 
         Sdl("SDL_HideWindow", window);
         for (var k = 0; k < 3; k++)
             window.RunOneFrame();
 
         Assert.Equal(drawn, window.FrameCount);
-        Assert.Equal(stepped + 3, _host.Runtime.Time.FrameCount);
+        Assert.Equal(updated + 3, handler.Updates);
         Assert.Equal(DesktopWindow.HiddenFrameRate, window.Pacer.FrameRate);
 
         Sdl("SDL_ShowWindow", window);
@@ -56,4 +45,27 @@ public sealed class DesktopWindowTests : IDisposable
     [InlineData(0x8u, false)]
     [InlineData(0x4u | 0x40u, false)]
     public void IsShown_WindowFlags_FalseWhileMinimisedOrHidden(uint flags, bool shown) => Assert.Equal(shown, WindowVisibility.IsShown(flags));
+
+    private sealed class CountingHandler : IWindowHandler
+    {
+        public int Updates { get; private set; }
+
+        public void Loaded(DesktopWindow window)
+        {
+        }
+
+        public void Update(float deltaSeconds) => Updates++;
+
+        public void Draw(DesktopWindow window)
+        {
+        }
+
+        public void FocusChanged(bool focused)
+        {
+        }
+
+        public void Closing()
+        {
+        }
+    }
 }
