@@ -11,9 +11,10 @@ namespace Desktop;
 /// <summary>
 /// The game's native window (MonoGame DesktopGL): opens resizable at a phone-like portrait size, paces frames as
 /// the options ask, and drives an <see cref="IWindowHandler"/> once a frame: update with the frame's real
-/// seconds, then draw. With a screenshot path in the options it runs that many frames, saves the last one as PNG
-/// and closes, for smoke tests. The saved frame is drawn again offscreen, because the back buffer of the first
-/// frames can still have the window's initial size.
+/// seconds, then draw. Minimised or hidden, it draws nothing and runs only a few frames a second. With a
+/// screenshot path in the options it runs that many frames, saves the last one as PNG and closes, for smoke tests.
+/// The saved frame is drawn again offscreen, because the back buffer of the first frames can still have the
+/// window's initial size.
 /// </summary>
 public sealed class DesktopWindow : Game
 {
@@ -21,6 +22,8 @@ public sealed class DesktopWindow : Game
     private readonly FontLocator? _fontLocator;
     private bool _resizing;
     private bool _closingReported;
+    private int _frameRate;
+    private bool _seenShown;
 
     public DesktopWindow(DesktopWindowOptions options, IWindowHandler handler, FontLocator? fontLocator = null)
     {
@@ -78,15 +81,22 @@ public sealed class DesktopWindow : Game
     /// <summary>Paces frames, one update before each draw.</summary>
     public FramePacer Pacer { get; } = new();
 
+    /// <summary>Frames a second while the window is minimised or hidden: none is drawn, and a few are enough to notice the restore.</summary>
+    public const int HiddenFrameRate = 4;
+
+    /// <summary>False while the window is minimised or hidden; nothing is drawn then.</summary>
+    public bool IsShown { get; private set; } = true;
+
     /// <summary>
-    /// Frames at the rate when it is positive, else as fast as they come (or as vsync allows). The wait between
-    /// frames is the pacer's sleep: MonoGame's own fixed step spins on the clock for the last milliseconds of
-    /// every frame.
+    /// Frames at the rate when it is positive, else as fast as they come (or as vsync allows); while the window
+    /// is not shown, at <see cref="HiddenFrameRate"/>. The wait between frames is the pacer's sleep: MonoGame's
+    /// own fixed step spins on the clock for the last milliseconds of every frame.
     /// </summary>
     public void ApplyFrameRate(int targetFrameRate, bool vsync)
     {
         IsFixedTimeStep = false;
-        Pacer.SetRate(targetFrameRate);
+        _frameRate = targetFrameRate;
+        Pacer.SetRate(IsShown ? targetFrameRate : HiddenFrameRate);
         if (Graphics.SynchronizeWithVerticalRetrace != vsync)
         {
             Graphics.SynchronizeWithVerticalRetrace = vsync;
@@ -152,6 +162,18 @@ public sealed class DesktopWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // NOTE: a window that frames are run on before the platform first showed it (RunOneFrame, as the window
+        // tests do) counts as shown; only one that was shown and then minimised or hidden stops drawing
+        // (DesktopWindowTests.Hidden_DrawsNothingAndPacesSlowlyUntilShownAgain)
+        var shown = WindowVisibility.IsShown(Window.Handle);
+        _seenShown |= shown;
+        shown |= !_seenShown;
+        if (shown != IsShown)
+        {
+            IsShown = shown;
+            Pacer.SetRate(shown ? _frameRate : HiddenFrameRate);
+        }
+
         // the pacer's time, not the game time: it was taken before the wait
         _handler.Update((float)Pacer.NextFrame());
         Audio.Update();
@@ -159,7 +181,7 @@ public sealed class DesktopWindow : Game
     }
 
     // skipping here, not in Draw, leaves the last shown frame on screen: nothing is cleared or presented
-    protected override bool BeginDraw() => _handler.HasFrameToShow && base.BeginDraw();
+    protected override bool BeginDraw() => IsShown && _handler.HasFrameToShow && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime)
     {

@@ -36,5 +36,11 @@ var exitCode = host.Run(window);
 Preferences.Save();
 if (host.StopReason is { } reason)
     Console.Error.WriteLine(reason);
+if (Preferences.Store.SaveError is { } unsaved)
+{
+    // a quit that lost the session's progress is not a clean one
+    Console.Error.WriteLine("The game's progress was not saved: " + unsaved);
+    exitCode = exitCode == 0 ? 1 : exitCode;
+}
 console.Dispose();
 return exitCode;

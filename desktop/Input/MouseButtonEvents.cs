@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Desktop.Input;
@@ -33,7 +32,7 @@ public static class MouseButtonEvents
             if (!_resolverSet)
             {
                 _resolverSet = true;
-                NativeLibrary.SetDllImportResolver(typeof(MouseButtonEvents).Assembly, Resolve);
+                NativeLibrary.SetDllImportResolver(typeof(MouseButtonEvents).Assembly, SdlLibrary.Resolve);
             }
 
             _filter = OnEvent;
@@ -89,20 +88,6 @@ public static class MouseButtonEvents
     {
         lock (Pending)
             Pending.Clear();
-    }
-
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != "SDL2")
-            return IntPtr.Zero;
-        // the window has loaded its own copy already; asking by its soname returns that one
-        foreach (var candidate in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libSDL2-2.0.so.0") })
-        {
-            if (NativeLibrary.TryLoad(candidate, out var handle))
-                return handle;
-        }
-
-        return IntPtr.Zero;
     }
 
 #pragma warning disable SYSLIB1054 // a plain import: two pointer-sized arguments need no generated marshalling

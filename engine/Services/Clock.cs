@@ -1,7 +1,8 @@
 namespace Engine.Services;
 
 /// <summary>
-/// The one wall clock of the system. Framework code reads dates only through here, never DateTime.Now directly.
+/// The one wall clock of the system, and its monotonic clock for intervals. Framework code reads time only
+/// through here, never DateTime.Now directly.
 /// </summary>
 public static class Clock
 {
@@ -14,6 +15,9 @@ public static class Clock
     }
 
     public static DateTime UtcNow => _source.UtcNow;
+
+    /// <summary>Time on a clock that only runs forward, for waits and intervals (see <see cref="IClock.Monotonic"/>).</summary>
+    public static TimeSpan Monotonic => _source.Monotonic;
 
     /// <summary>Local time of the clock's zone, with Kind Local.</summary>
     public static DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(_source.UtcNow, _source.LocalZone), DateTimeKind.Local);

@@ -13,6 +13,23 @@ public static class DataDirectory
     public static string Resolve(string? explicitPath = null) =>
         Resolve(explicitPath, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>Makes a folder and those above it; a file where one of them should be fails with words that say so.</summary>
+    /// <exception cref="IOException">it cannot be made</exception>
+    public static void Create(string folder)
+    {
+        if (Directory.Exists(folder))
+            return;
+        // the base library would only say "The file ... already exists"
+        for (var up = folder; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up))
+                throw new IOException(up + " is a file, not a folder");
+            if (Directory.Exists(up))
+                break;
+        }
+        Directory.CreateDirectory(folder);
+    }
+
     internal static string Resolve(string? explicitPath, Func<string, string?> environment, string home)
     {
         if (!string.IsNullOrWhiteSpace(explicitPath))

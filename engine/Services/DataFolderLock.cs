@@ -32,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
+            DataDirectory.Create(folder);
             // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows
             var held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(folder, held);

@@ -48,8 +48,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>When <see cref="SaveIfDirty"/> tries again after a failed save; null while saves succeed.</summary>
-    public DateTime? RetryAt { get; private set; }
+    /// <summary>
+    /// When <see cref="SaveIfDirty"/> tries again after a failed save, on <see cref="Clock.Monotonic"/> (a wall
+    /// clock set back must not hold the retry off); null while saves succeed.
+    /// </summary>
+    public TimeSpan? RetryAt { get; private set; }
 
     /// <summary>The store in the data folder (see <see cref="DataDirectory"/>).</summary>
     public static FilePreferenceStore OpenDefault(string? dataDirectory = null) =>
@@ -57,7 +60,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override void SaveIfDirty()
     {
-        if (IsDirty && (RetryAt is not { } at || Clock.UtcNow >= at))
+        if (IsDirty && (RetryAt is not { } at || Clock.Monotonic >= at))
             Save();
     }
 
@@ -71,7 +74,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             var target = WriteTarget();
             var dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
+                DataDirectory.Create(dir);
             var bytes = Encoding.UTF8.GetBytes(Serialize());
             temp = target + _tempTag;
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
@@ -96,7 +99,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             if (_failedTries == 0)
                 Log.Error("Preferences could not be saved to " + SaveError + "; trying again later");
             _failedTries++;
-            RetryAt = Clock.UtcNow + (_failedTries > 6 ? LongestRetry : FirstRetry * (1 << (_failedTries - 1)));
+            RetryAt = Clock.Monotonic + (_failedTries > 6 ? LongestRetry : FirstRetry * (1 << (_failedTries - 1)));
             if (temp is not null && File.Exists(temp))
                 TryDelete(temp);
         }

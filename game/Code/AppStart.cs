@@ -19,7 +19,7 @@ public static class AppStart
             _folderLock = null;
             _folderLock = DataFolderLock.Acquire(folder);
         }
-        Preferences.Store = new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.FileName));
+        Preferences.Store = FilePreferenceStore.OpenDefault(folder);
         Device.Current = new DesktopDevice(Preferences.Store) { IsEditor = dev };
         Adverts.Sdk = new DesktopAdvertSdk();
 

@@ -33,6 +33,12 @@ public class AdmobMng : Behaviour
     [NotSceneData]
     public DateTime dt_lastReward = DateTime.MinValue;
 
+    // NOTE: the waits between adverts are measured on the monotonic clock; the two dates above stay UTC stamps for
+    // whoever reads them, but a wall clock set back must not turn a 5 s wait into hours
+    // (AdmobMngTests.Show_WallClockSetBackAnHour_TheWaitStillEndsAfterItsOwnSeconds)
+    private TimeSpan? _lastInterAt;
+    private TimeSpan? _lastRewardAt;
+
     public int Cool_Inter = 180;
     public bool bShowingForcedAds = true;
 
@@ -215,7 +221,7 @@ public class AdmobMng : Behaviour
             Log.Info("__Removed Ads");
             return;
         }
-        if (!bShowingForcedAds || (Clock.UtcNow - dt_lastInter).TotalSeconds < Cool_Inter)
+        if (!bShowingForcedAds || SecondsSince(_lastInterAt) < Cool_Inter)
         {
             Log.Info("__Cool Inter");
             return;
@@ -225,6 +231,7 @@ public class AdmobMng : Behaviour
             ad_inter.Show();
             Log.Info("__Show Inter");
             dt_lastInter = Clock.UtcNow;
+            _lastInterAt = Clock.Monotonic;
         }
         else
         {
@@ -238,7 +245,7 @@ public class AdmobMng : Behaviour
     {
         cb = callback;
         finishWatching = false;
-        var since = (Clock.UtcNow - dt_lastReward).TotalSeconds;
+        var since = SecondsSince(_lastRewardAt);
         if (since < RewardRequestGap)
         {
             var wait = Math.Round(RewardRequestGap - since, MidpointRounding.AwayFromZero);
@@ -246,11 +253,13 @@ public class AdmobMng : Behaviour
             return;
         }
         dt_lastReward = Clock.UtcNow;
+        _lastRewardAt = Clock.Monotonic;
         if (ad_reward is not null && ad_reward.CanShow())
         {
             Time.TimeScale = 0f;
             ad_reward.Show(OnRewardEarned);
             dt_lastReward = Clock.UtcNow;
+            _lastRewardAt = Clock.Monotonic;
         }
         else
         {
@@ -258,6 +267,8 @@ public class AdmobMng : Behaviour
             LoadRewarded();
         }
     }
+
+    private static double SecondsSince(TimeSpan? at) => at is { } t ? (Clock.Monotonic - t).TotalSeconds : double.PositiveInfinity;
 
     private void OnRewardEarned()
     {

@@ -73,6 +73,9 @@ public partial class User : UserBase
 
     private Routine? co_autoSave;
 
+    // when this run last saved, on the monotonic clock: the auto-save's cycle must not stretch when the wall clock is set back
+    private TimeSpan? savedAt;
+
     // the library's defaults spelled out: a global default set elsewhere must not change the stored format
     private static readonly JsonSerializerSettings RecordJson = new();
 
@@ -358,10 +361,20 @@ public partial class User : UserBase
         if (d is null || !d.IsFilled() || isForceQuit)
             return;
         d.dt_saved = Clock.UtcNow;
+        savedAt = Clock.Monotonic;
         if (fromServer)
             Forget(SaveToServer(isToast));
         else if (!fromCloud || !Device.IsMobile)
+        {
             SaveToClient();
+            // NOTE: written now rather than at the end of the frame, so that "saved" is said only of a written record
+            Preferences.SaveIfDirty();
+            if (Preferences.Store.IsDirty)
+            {
+                Log.Warning("The record is not saved (" + Preferences.Store.SaveError + "); kept in memory, trying again later");
+                return;
+            }
+        }
         else if (Device.Platform == PlatformKind.IOS)
             SaveToiCloud(isToast);
         else if (Device.Platform == PlatformKind.Android)
@@ -408,11 +421,15 @@ public partial class User : UserBase
     public IEnumerator<object?> Co_AutoSave()
     {
         var wait = new WaitForSeconds(30f);
+        // NOTE: before this run's first save only the record's own date tells how long ago it was saved; from then
+        // on the monotonic clock does (UserStoreTests.AutoSave_WallClockSetBackAnHour_StillSavesTenMinutesAfterTheLastSave)
+        var saved = this._?.dt_saved ?? DateTime.MinValue;
+        var loadedAt = Clock.Monotonic - (Clock.UtcNow > saved ? Clock.UtcNow - saved : TimeSpan.Zero);
         while (true)
         {
             yield return wait;
             var d = this._;
-            if (d is not null && (Clock.UtcNow - d.dt_saved).TotalMinutes >= Def.AutoSaveCycle)
+            if (d is not null && (Clock.Monotonic - (savedAt ?? loadedAt)).TotalMinutes >= Def.AutoSaveCycle)
                 yield return Save(false);
         }
     }

@@ -55,12 +55,45 @@ public sealed class ProgramTests : IDisposable
         Assert.NotNull(JObject.Parse(File.ReadAllText(prefs))["values"]?["Reporter"]);
     }
 
+    // progress the game cannot keep must not end as a clean quit: the player is told in the window while it
+    // runs, the log never claims a save that did not happen, and the exit code and one line on stderr say so
+    [WindowTheory]
+    [InlineData("the data folder is a file")]
+    [InlineData("prefs.json is a folder")]
+    public void Quit_SavesFailedAllAlong_AlertsInTheWindowSaysSoOnStderrAndExitsNonZero(string blocker)
+    {
+        var data = _data;
+        if (blocker == "prefs.json is a folder")
+        {
+            Directory.CreateDirectory(Path.Combine(_data, FilePreferenceStore.FileName));
+        }
+        else
+        {
+            data = Path.Combine(_data, "data");
+            File.WriteAllText(data, "");
+        }
+
+        using var game = GameProcess.Start(data);
+        game.WaitForLine("Default User");
+        game.WaitForLine("cannot be saved");
+        game.Signal("TERM");
+        var code = game.WaitForExit();
+
+        Assert.True(code != 0, $"exit {code}:\n{game.Output}");
+        var line = Assert.Single(game.Errors);
+        Assert.Contains(data, line);
+        Assert.Contains(blocker == "prefs.json is a folder" ? "is a folder, not a file" : data + " is a file, not a folder", line);
+        Assert.Single(game.Output.Split('\n'), l => l.StartsWith("!-- ", StringComparison.Ordinal) && l.Contains("cannot be saved", StringComparison.Ordinal));
+        Assert.DoesNotContain("saved at", game.Output, StringComparison.Ordinal);
+    }
+
     /// <summary>The game's own executable in a child process, with its output collected and its life bounded.</summary>
     private sealed class GameProcess : IDisposable
     {
         private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
         private readonly Process _process;
         private readonly List<string> _lines = [];
+        private readonly List<string> _errors = [];
 
         private GameProcess(Process process) => _process = process;
 
@@ -73,6 +106,16 @@ public sealed class ProgramTests : IDisposable
             }
         }
 
+        /// <summary>What it printed on stderr, line by line.</summary>
+        public List<string> Errors
+        {
+            get
+            {
+                lock (_lines)
+                    return [.. _errors];
+            }
+        }
+
         public static GameProcess Start(string dataDir)
         {
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -82,7 +125,7 @@ public sealed class ProgramTests : IDisposable
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             var game = new GameProcess(new Process { StartInfo = psi });
             game._process.OutputDataReceived += game.Collect;
-            game._process.ErrorDataReceived += game.Collect;
+            game._process.ErrorDataReceived += game.CollectError;
             game._process.Start();
             game._process.BeginOutputReadLine();
             game._process.BeginErrorReadLine();
@@ -129,6 +172,17 @@ public sealed class ProgramTests : IDisposable
                 return;
             lock (_lines)
                 _lines.Add(e.Data);
+        }
+
+        private void CollectError(object sender, DataReceivedEventArgs e)
+        {
+            if (e.Data is null)
+                return;
+            lock (_lines)
+            {
+                _lines.Add(e.Data);
+                _errors.Add(e.Data);
+            }
         }
     }
 }

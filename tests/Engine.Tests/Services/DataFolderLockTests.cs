@@ -31,6 +31,30 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.NotNull(again);
     }
 
+    // however the holder ends, the system drops its lock: a crash never leaves the folder locked
+    [Fact]
+    public void Acquire_HolderProcessKilled_TheFolderIsFreeAgain()
+    {
+        var folder = Path.Combine(_dir.Path, "data");
+        using var holder = PreferenceWriterProgram.HoldLock(folder);
+        try
+        {
+            Assert.Equal("held", holder.StandardOutput.ReadLine());
+            Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(folder));
+
+            holder.Kill();
+            Assert.True(holder.WaitForExit(TimeSpan.FromSeconds(30)), "the holder did not end");
+
+            using var taken = DataFolderLock.Acquire(folder);
+            Assert.NotNull(taken);
+        }
+        finally
+        {
+            if (!holder.HasExited)
+                holder.Kill();
+        }
+    }
+
     // not a holder: the program goes on, and its store tells what fails
     [Fact]
     public void Acquire_FolderIsAFile_GoesOnUnlockedWithAWarning()
@@ -38,6 +62,6 @@ public sealed class DataFolderLockTests : IDisposable
         File.WriteAllText(_dir.File("data"), "");
 
         Assert.Null(DataFolderLock.Acquire(_dir.File("data")));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_dir.File("data"), StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_dir.File("data") + " is a file, not a folder", StringComparison.Ordinal));
     }
 }

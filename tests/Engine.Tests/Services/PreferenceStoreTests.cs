@@ -297,7 +297,7 @@ public sealed class PreferenceStoreTests : IDisposable
             var before = store.RetryAt;
             store.SaveIfDirty();
             if (store.RetryAt != before)
-                waits.Add((store.RetryAt!.Value - clock.UtcNow).TotalSeconds);
+                waits.Add((store.RetryAt!.Value - clock.Monotonic).TotalSeconds);
             clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
         }
 
@@ -315,6 +315,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4, new FilePreferenceStore(PrefsPath).GetInt("best"));
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Info && e.Text.Contains("saved again", StringComparison.Ordinal));
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void SaveIfDirty_WallClockSetBackAnHourAfterAFailure_StillRetriesASecondLater()
+    {
+        var clock = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        Clock.Source = clock;
+        var store = new FilePreferenceStore(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+        store.SetInt("best", 4);
+        store.SaveIfDirty();
+        Directory.Delete(PrefsPath);
+
+        clock.UtcNow -= TimeSpan.FromHours(1);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        store.SaveIfDirty();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, new FilePreferenceStore(PrefsPath).GetInt("best"));
     }
 
     [Fact]

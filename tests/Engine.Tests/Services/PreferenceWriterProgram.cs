@@ -5,17 +5,27 @@ namespace Engine.Tests.Services;
 
 /// <summary>
 /// The test assembly run as a program that saves a preference file over and over, so a test can kill a real
-/// writer mid-save. It stops by itself after a while, should its test die before killing it.
+/// writer mid-save, or that holds a data folder's lock until it is killed. It stops by itself after a while,
+/// should its test die before killing it.
 /// </summary>
 public static class PreferenceWriterProgram
 {
     private const string Mode = "prefs-writer";
+    private const string LockMode = "lock-holder";
 
     public static int Main(string[] args)
     {
+        if (args is [LockMode, var folder])
+        {
+            using var held = DataFolderLock.Acquire(folder);
+            Console.WriteLine(held is null ? "not held" : "held");
+            Thread.Sleep(TimeSpan.FromSeconds(30));
+            return 0;
+        }
+
         if (args.Length is < 2 or > 3 || args[0] != Mode)
         {
-            Console.Error.WriteLine($"usage: {Mode} FILE [SAVES]");
+            Console.Error.WriteLine($"usage: {Mode} FILE [SAVES] | {LockMode} FOLDER");
             return 2;
         }
 
@@ -40,6 +50,16 @@ public static class PreferenceWriterProgram
 
     /// <summary>A text big enough that writing it takes a while, and that tells which save it belongs to.</summary>
     public static string Blob(int n) => n + new string((char)('a' + (n % 26 + 26) % 26), 256 * 1024);
+
+    /// <summary>Starts a program that takes the folder's lock, says "held" and keeps it until killed.</summary>
+    public static Process HoldLock(string folder)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(typeof(PreferenceWriterProgram).Assembly.Location);
+        psi.ArgumentList.Add(LockMode);
+        psi.ArgumentList.Add(folder);
+        return Process.Start(psi)!;
+    }
 
     /// <summary>Starts a writer that saves the file <paramref name="saves"/> times and ends; its output is read by the caller.</summary>
     public static Process Start(string file, int? saves = null)

@@ -187,6 +187,36 @@ public class AdmobMngTests : IDisposable
         Assert.Equal(stamp, _ads.dt_lastReward);
     }
 
+    // a wall clock set back (by hand, or by a time sync) must not turn the short waits between adverts into hours
+    [Theory]
+    [InlineData(AdvertKind.Rewarded, 6)]
+    [InlineData(AdvertKind.Interstitial, 181)]
+    public void Show_WallClockSetBackAnHour_TheWaitStillEndsAfterItsOwnSeconds(AdvertKind kind, int seconds)
+    {
+        StartAds();
+        void Show()
+        {
+            if (kind == AdvertKind.Rewarded)
+            {
+                Latest(AdvertKind.Rewarded).Outcome = FakeAdvertOutcome.Watched;
+                AdmobMng.ShowRewarded(() => { });
+            }
+            else
+            {
+                AdmobMng.ShowInter();
+            }
+        }
+        Show();
+
+        _app.Clock.UtcNow -= TimeSpan.FromHours(1);
+        _app.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Show();
+
+        Assert.Equal(2, _sdk.Adverts.Sum(a => a.Kind == kind ? a.ShowCount : 0));
+        Assert.False(_app.Log.Contains("Please Wait a Moment"));
+        Assert.False(_app.Log.Contains("__Cool Inter"));
+    }
+
     [Fact]
     public void ShowRewarded_NothingLoaded_AlertsAndLoadsOne()
     {

@@ -229,6 +229,23 @@ public class UserStoreTests : IDisposable
         Assert.Equal(savedAt, User.Data.dt_saved);
     }
 
+    // a store that cannot be written keeps the record in memory; the log must not claim it was saved
+    [Fact]
+    public void Save_StoreCannotBeWritten_SaysNotSavedAndKeepsTheRecordInMemory()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "data"), "");
+        Preferences.Store = new FilePreferenceStore(Path.Combine(_dir, "data", FilePreferenceStore.FileName));
+        var user = LoadedUser();
+
+        _app.Await(() => user.Save(false));
+
+        Assert.DoesNotContain(_app.Log.Entries, e => e.Text.StartsWith("saved at", StringComparison.Ordinal));
+        Assert.True(_app.Log.Contains("The record is not saved"));
+        Assert.True(Preferences.HasKey("Reporter"));
+        Assert.True(Preferences.Store.IsDirty);
+    }
+
     [Fact]
     public void AutoSave_SavesOnlyOnTheFirstThirtySecondTickOnceTenMinutesPassedSinceTheLastSave()
     {
@@ -247,6 +264,27 @@ public class UserStoreTests : IDisposable
         _app.Clock.Advance(TimeSpan.FromSeconds(30));
         _app.Host.StepSeconds(30f);
         Assert.True(Preferences.HasKey("Reporter"));
+        Assert.Equal(_app.Clock.UtcNow, User.Data!.dt_saved);
+    }
+
+    // the cycle is ten minutes of the player's time, whatever the wall clock does in between: a clock set back
+    // must not hold the auto-save off for the length of the jump
+    [Fact]
+    public void AutoSave_WallClockSetBackAnHour_StillSavesTenMinutesAfterTheLastSave()
+    {
+        var user = LoadedUser();
+        _app.Await(() => user.Save(false));
+        Preferences.DeleteKey("Reporter");
+        _app.Clock.UtcNow -= TimeSpan.FromHours(1);
+
+        for (var k = 0; k < 20; k++)
+        {
+            _app.Clock.Advance(TimeSpan.FromSeconds(30));
+            _app.Host.StepSeconds(30f);
+        }
+
+        Assert.True(Preferences.HasKey("Reporter"));
+        // the record's own dates stay on the wall clock
         Assert.Equal(_app.Clock.UtcNow, User.Data!.dt_saved);
     }
 
