@@ -26,6 +26,9 @@ public class TitleSceneTests : IDisposable
     public void Dispose()
     {
         _app.Dispose();
+        // the language and the vibration setting are class-wide: a test that chose them must not pass them on
+        SingletonRegistry.ResetAll();
+        Vibration.ResetLoaded();
         Directory.Delete(_scenes, true);
     }
 
@@ -78,7 +81,7 @@ public class TitleSceneTests : IDisposable
 
         title._ResetData();
         var box = SceneObject.FindFirst<MessageBox>()!;
-        Assert.Equal("Delete all data and start over?", box.txt!.Text);
+        Assert.Equal(StringEx.L("TitleReset"), box.txt!.Text);
         box.Btn_Ok();
         _app.Host.Step();
         return title;
@@ -118,6 +121,30 @@ public class TitleSceneTests : IDisposable
         Engine.Audio.AudioSource[] sources = [BGM.i._audio!, .. SFX.i.audios];
         Assert.All(sources, a => Assert.True(a.IsActiveAndEnabled, "a kept source is still muted"));
         Assert.All(sources, a => Assert.Equal(0.8f, a.EffectiveVolume, 3));
+    }
+
+    [Fact]
+    public void ResetData_Confirmed_EverySettingKeptInMemoryShowsAndActsAsItsDefault()
+    {
+        Preferences.SetString(Localizing.PrefLanguage, "Korean");
+        SceneObject.Instantiate(Resources.Load<SceneObject>("Prefabs/Localizing")!);
+        Localizing.Select("Korean");
+        Assert.Equal("새 데이터", StringEx.L("New Data"));
+        Vibration.NoVibrate = true;
+        Settings.FrameRate = 30;
+        Time.TargetFrameRate = 30;
+        Assert.True(Vibration.NoVibrate);
+
+        ConfirmResetFromTheTitle();
+
+        Assert.Equal("New Data", StringEx.L("New Data"));
+        Assert.False(Vibration.NoVibrate);
+        Assert.Equal(60, Time.TargetFrameRate);
+        var panel = SettingsPanel.Show();
+        Assert.False(panel.tg_vibrate!.IsOn);
+        var calls = AndroidBridge.Calls.Count;
+        Vibration.Vibrate(1);
+        Assert.Equal(calls + 1, AndroidBridge.Calls.Count);
     }
 
     [Fact]
