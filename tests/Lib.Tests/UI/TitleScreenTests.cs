@@ -295,6 +295,30 @@ public class SettingsPanelTests : IDisposable
         Assert.Equal([expected], _app.Device.OpenedUrls);
     }
 
+    [Theory]
+    [InlineData(nameof(SettingsPanel._Terms))]
+    [InlineData(nameof(SettingsPanel._Forum))]
+    [InlineData(nameof(SettingsPanel._Notice))]
+    [InlineData(nameof(SettingsPanel._Inquiry))]
+    public void Link_NothingCanOpenIt_AlertsThePlayerWithTheAddress(string button)
+    {
+        var shown = button switch
+        {
+            nameof(SettingsPanel._Terms) => SettingsPanel.URL_Terms,
+            nameof(SettingsPanel._Forum) => SettingsPanel.URL_Forum,
+            nameof(SettingsPanel._Notice) => SettingsPanel.URL_Notice,
+            _ => SettingsPanel.SupportMail,
+        };
+        _app.Device.OpenUrlFailure = "No such file or directory";
+        var panel = SettingsPanel.Show();
+
+        typeof(SettingsPanel).GetMethod(button)!.Invoke(panel, null);
+
+        var alert = Assert.Single(ToastGroup.inst.txts, t => t.Text.Length > 0);
+        Assert.Equal("Cannot open " + shown, alert.Text);
+        Assert.Equal(ToastGroup.inst.color_alert_txt, alert.Color);
+    }
+
     [Fact]
     public void Inquiry_OpensAMailWithEscapedSubjectAndBody()
     {
