@@ -16,7 +16,7 @@ public sealed class DesktopDevice : IDevice
     public const string DeviceIdKey = "zirkan.device_id";
 
     private readonly IPreferenceStore? _store;
-    private readonly Action<string> _opener;
+    private readonly Action<string>? _opener;
     private readonly bool? _isDebugBuild;
     private string? _deviceId;
     private string? _model;
@@ -26,11 +26,14 @@ public sealed class DesktopDevice : IDevice
     public DesktopDevice(IPreferenceStore? store = null, Action<string>? opener = null)
     {
         _store = store;
-        _opener = opener ?? OpenWithSystem;
+        _opener = opener;
         var entry = Assembly.GetEntryAssembly();
         ProductName = entry?.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? entry?.GetName().Name ?? "Zirkan";
         Version = ShortVersion(entry);
     }
+
+    /// <summary>The program that opens addresses: xdg-open, or open on macOS; unused on Windows, where the shell opens them.</summary>
+    public string OpenerProgram { get; init; } = System.OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     public PlatformKind Platform => PlatformKind.Desktop;
 
@@ -89,7 +92,7 @@ public sealed class DesktopDevice : IDevice
 
     public int ShareCount { get; private set; }
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url, Action<string> failed)
     {
         // vetted again here: this is the one place an address reaches another program
         if (!UrlPolicy.IsAllowed(url, out var scheme))
@@ -97,7 +100,10 @@ public sealed class DesktopDevice : IDevice
             Log.Error("OpenURL refused: only http, https and mailto addresses are opened (scheme \"" + scheme + "\")");
             return;
         }
-        _opener(url);
+        if (_opener is not null)
+            _opener(url);
+        else
+            OpenWithSystem(url, failed);
     }
 
     public void Vibrate() => VibrateCount++;
@@ -113,8 +119,17 @@ public sealed class DesktopDevice : IDevice
         return c.Equals(CultureInfo.InvariantCulture) ? "Unknown" : c.EnglishName;
     }
 
-    private static void OpenWithSystem(string url)
+    private void OpenWithSystem(string url, Action<string> failed)
     {
+        // the opener ends on its own thread; what it says is heard where the address was asked for
+        var caller = SynchronizationContext.Current;
+        void Fail(string why)
+        {
+            Log.Error("OpenURL failed: " + why);
+            failed(why);
+        }
+
+        Process? process = null;
         try
         {
             ProcessStartInfo info;
@@ -125,14 +140,29 @@ public sealed class DesktopDevice : IDevice
             else
             {
                 // the address is one argument of its own, never part of a shell command line
-                info = new ProcessStartInfo(System.OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                info = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
                 info.ArgumentList.Add(url);
             }
-            using var process = Process.Start(info);
+            var started = process = new Process { StartInfo = info, EnableRaisingEvents = true };
+            // xdg-open exits non-zero when no program on the machine opens the address (3: no tool, 4: it failed)
+            started.Exited += (_, _) =>
+            {
+                var code = started.ExitCode;
+                started.Dispose();
+                if (code == 0)
+                    return;
+                var why = OpenerProgram + " exited with " + code.ToString(CultureInfo.InvariantCulture);
+                if (caller is null)
+                    Fail(why);
+                else
+                    caller.Post(static state => ((Action)state!)(), (Action)(() => Fail(why)));
+            };
+            process.Start();
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error("OpenURL failed: " + ex.Message);
+            process?.Dispose();
+            Fail(ex.Message);
         }
     }
 

@@ -61,16 +61,24 @@ public static class Device
     /// <summary>
     /// Opens an http, https or mailto address with the system's opener. Any other address (file:, javascript:,
     /// a bare path) is refused with a logged error, so text from outside can never start a program.
+    /// <paramref name="failed"/> gets the reason, on the main thread, when the address was refused or nothing on
+    /// the machine could open it (no browser, no mail program); false means refused.
     /// </summary>
-    public static bool OpenUrl(string url)
+    public static bool OpenUrl(string url, Action<string>? failed = null)
     {
         if (!UrlPolicy.IsAllowed(url, out var scheme))
         {
-            Log.Error("OpenURL refused: only http, https and mailto addresses are opened (scheme \"" + scheme + "\")");
+            var why = "only http, https and mailto addresses are opened (scheme \"" + scheme + "\")";
+            Log.Error("OpenURL refused: " + why);
+            failed?.Invoke(why);
             return false;
         }
-        _current.OpenUrl(url);
+        _current.OpenUrl(url, failed ?? IgnoreFailure);
         return true;
+    }
+
+    private static void IgnoreFailure(string why)
+    {
     }
 
     public static void Vibrate() => _current.Vibrate();

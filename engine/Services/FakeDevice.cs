@@ -37,7 +37,15 @@ public sealed class FakeDevice : IDevice
 
     public List<(string Subject, string Text, string ChooserTitle)> Shares { get; } = [];
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>When set, every address "fails" to open with this reason (a machine with no browser).</summary>
+    public string? OpenUrlFailure { get; set; }
+
+    public void OpenUrl(string url, Action<string> failed)
+    {
+        OpenedUrls.Add(url);
+        if (OpenUrlFailure is { } why)
+            failed(why);
+    }
 
     public void Vibrate() => VibrateCount++;
 

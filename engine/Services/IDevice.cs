@@ -38,8 +38,11 @@ public interface IDevice
     /// <summary>Seconds until the screen sleeps, or <see cref="Device.NeverSleep"/> / <see cref="Device.SystemSetting"/>.</summary>
     int SleepTimeout { get; set; }
 
-    /// <summary>Opens an address with the system's opener. Callers go through <see cref="Device.OpenUrl"/>, which vets it.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens an address with the system's opener. Callers go through <see cref="Device.OpenUrl"/>, which vets it.
+    /// <paramref name="failed"/> gets the reason, on the main thread, when nothing could open it.
+    /// </summary>
+    void OpenUrl(string url, Action<string> failed);
 
     /// <summary>The device's own one-shot vibration.</summary>
     void Vibrate();

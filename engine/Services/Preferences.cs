@@ -31,7 +31,29 @@ public static class Preferences
 
     public static void DeleteKey(string key) => _store.DeleteKey(key);
 
-    public static void DeleteAll() => _store.DeleteAll();
+    /// <summary>
+    /// Raised after <see cref="DeleteAll"/> emptied the store, so whoever keeps a stored value in memory takes it
+    /// again (its default now) and the change shows at once. A failing handler is logged; the others still run.
+    /// </summary>
+    public static event Action? AllDeleted;
+
+    public static void DeleteAll()
+    {
+        _store.DeleteAll();
+        if (AllDeleted is not { } handlers)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "A handler of the emptied preference store");
+            }
+        }
+    }
 
     public static void Save() => _store.Save();
 

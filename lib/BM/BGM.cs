@@ -39,10 +39,10 @@ public class BGM : MonoSingletonDontDestroyed<BGM>
             a.Volume = player._muted ? 0f : val;
     }
 
-    /// <summary>
-    /// Takes the stored mute and volume again, when a player exists. The player outlives a data reset, which puts
-    /// the settings back to their defaults without going through the panel.
-    /// </summary>
+    // the player outlives a data reset, which puts the settings back to their defaults without going through the panel
+    static BGM() => Preferences.AllDeleted += ApplySettings;
+
+    /// <summary>Takes the stored mute and volume again, when a player exists.</summary>
     public static void ApplySettings()
     {
         // unmuting restores the stored volume; without a player there is nothing to put back

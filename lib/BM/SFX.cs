@@ -28,7 +28,12 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
     // muted at start-up (volume 0) or by Mute (sources off): either way a volume change must not be heard
     private bool _muted;
 
-    static SFX() => SingletonRegistry.Add(static () => dic = []);
+    static SFX()
+    {
+        SingletonRegistry.Add(static () => dic = []);
+        // the player outlives a data reset, which puts the settings back to their defaults without going through the panel
+        Preferences.AllDeleted += ApplySettings;
+    }
 
     public override void Init()
     {
@@ -89,10 +94,7 @@ public partial class SFX : MonoSingletonDontDestroyed<SFX>
         player.audios.ForEach(a => a.Volume = volume);
     }
 
-    /// <summary>
-    /// Takes the stored mute and volume again, when a player exists. The player outlives a data reset, which puts
-    /// the settings back to their defaults without going through the panel.
-    /// </summary>
+    /// <summary>Takes the stored mute and volume again, when a player exists.</summary>
     public static void ApplySettings()
     {
         // unmuting restores the stored volume; without a player there is nothing to put back

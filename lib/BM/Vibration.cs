@@ -1,6 +1,6 @@
 /// <summary>
 /// Device vibration through the Android vibrator service. Off Android the bridge only records the calls. The
-/// switch-off setting is read once per run and then kept in memory.
+/// switch-off setting is read once per run and then kept in memory, until a data reset empties the store.
 /// </summary>
 public static class Vibration
 {
@@ -19,6 +19,7 @@ public static class Vibration
         enginePlayer = new AndroidJavaClass(AndroidBridge.PlayerClass);
         currentActivity = enginePlayer.GetStatic<AndroidJavaObject>("currentActivity");
         vibrator = currentActivity.Call<AndroidJavaObject>("getSystemService", "vibrator");
+        Preferences.AllDeleted += ResetLoaded;
     }
 
     public static bool NoVibrate
@@ -68,7 +69,7 @@ public static class Vibration
     /// <summary>Never called: it references the engine's own vibration so that the Android build asks for the permission.</summary>
     public static void NoUseButNeedForAutoPermission() => Device.Vibrate();
 
-    /// <summary>Forgets the setting read so far, so the next read takes it from the store again; used by tests.</summary>
+    /// <summary>Forgets the setting read so far, so the next read takes it from the store again.</summary>
     internal static void ResetLoaded()
     {
         isLoaded = false;

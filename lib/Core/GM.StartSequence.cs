@@ -3,6 +3,13 @@ using System.Collections;
 /// <summary>The game manager's start sequence: title overlay, record load, the start-up events, play time.</summary>
 public partial class GM
 {
+    // a data reset puts the frame rate back to its default at once, not only when the next scene makes its manager
+    static GM() => Preferences.AllDeleted += static () =>
+    {
+        if (InstanceExists)
+            Time.TargetFrameRate = Settings.FrameRate;
+    };
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -27,12 +27,21 @@ public class Localizing : Behaviour
     [NotSceneData]
     public List<string> list = [];
 
-    static Localizing() => SingletonRegistry.Add(static () =>
+    static Localizing()
     {
-        inst = null;
-        all = [];
-        cur = [];
-    });
+        SingletonRegistry.Add(static () =>
+        {
+            inst = null;
+            all = [];
+            cur = [];
+        });
+        // a data reset forgets the chosen language: the texts turn to the default at once, not at the next start
+        Preferences.AllDeleted += static () =>
+        {
+            if (inst.IsAlive())
+                Select(Preferences.GetString(PrefLanguage, DefaultLanguage));
+        };
+    }
 
     protected override void OnCreate()
     {

@@ -144,9 +144,9 @@ public class SettingsPanel : Behaviour
         pn_language?.SetActive(false);
     }
 
-    public void _Forum() => Device.OpenUrl(URL_Forum);
+    public void _Forum() => Links.Open(URL_Forum);
 
-    public void _Terms() => Device.OpenUrl(URL_Terms);
+    public void _Terms() => Links.Open(URL_Terms);
 
     public void _Notice()
     {
@@ -156,15 +156,15 @@ public class SettingsPanel : Behaviour
             "ja" => URL_NoticeJa,
             _ => URL_Notice,
         };
-        Device.OpenUrl(url);
+        Links.Open(url);
     }
 
     public void _Games()
     {
         if (Device.Platform == PlatformKind.Android)
-            Device.OpenUrl(URL_GamesAndroid);
+            Links.Open(URL_GamesAndroid);
         else if (Device.Platform == PlatformKind.IOS)
-            Device.OpenUrl(URL_GamesIOS);
+            Links.Open(URL_GamesIOS);
     }
 
     public void _Share()
@@ -181,7 +181,7 @@ public class SettingsPanel : Behaviour
         var subject = MyEscapeURL("Inquiry " + Device.ProductName + " " + nick);
         var body = MyEscapeURL("Please Enter Your Message here\n\n\n\nProject: " + Device.ProductName + "\nName: " + nick +
                                "\nModel: " + Device.Model + "\nOS: " + Device.OperatingSystem + "\nVersion:" + Device.Version);
-        Device.OpenUrl("mailto:" + SupportMail + "?subject=" + subject + "&body=" + body);
+        Links.Open("mailto:" + SupportMail + "?subject=" + subject + "&body=" + body);
     }
 
     public string MyEscapeURL(string url) => Http.EscapeUrl(url).Replace("+", "%20", StringComparison.Ordinal);

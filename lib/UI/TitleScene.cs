@@ -100,11 +100,9 @@ public class TitleScene : Behaviour
     {
         MessageBox.Show(StringEx.L("TitleReset")!, callback: static () =>
         {
+            // whatever keeps a setting in memory hears of it and takes the default at once
             Preferences.DeleteAll();
             Preferences.Save();
-            // the sound players are kept across the restart and would keep the old mute and volume
-            BGM.ApplySettings();
-            SFX.ApplySettings();
             // the kept record owner would save the old record again on the next pause; it loads afresh instead
             if (User.i.IsAlive())
                 User.i._ = null;

@@ -2,7 +2,8 @@ using System.Collections;
 
 /// <summary>
 /// One slot of the toast group's template: shown by a toast, it stays for <see cref="duration"/> seconds of real
-/// time, fades out and switches itself off. A new toast in the same slot starts it over.
+/// time, fades out and switches itself off. A new toast in the same slot starts it over. Only the slot's bar
+/// fades: the light text on it goes with the bar as drawn.
 /// </summary>
 public class ToastSlot : Behaviour
 {
@@ -29,9 +30,7 @@ public class ToastSlot : Behaviour
         SceneObject.SetActive(false);
     }
 
-    private void SetAlpha(float alpha, float seconds)
-    {
-        foreach (var g in GetComponentsInChildren<Graphic>())
-            g.CrossFadeAlpha(alpha, seconds, true);
-    }
+    // NOTE: a text faded with its bar faded twice as drawn, its own alpha and the bar lightening under it, and was
+    // gone while the bar still showed (ToastGroupLookTests.FadingNotice_ItsTextReadsAgainstItsBarForAsLongAsTheBarShows)
+    private void SetAlpha(float alpha, float seconds) => GetComponent<Graphic>()?.CrossFadeAlpha(alpha, seconds, true);
 }

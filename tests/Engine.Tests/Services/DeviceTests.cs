@@ -42,9 +42,11 @@ public sealed class DeviceTests : IDisposable
     [InlineData("")]
     public void OpenUrl_OtherAddress_IsRefusedAndLogged(string url)
     {
-        Assert.False(Device.OpenUrl(url));
+        string? why = null;
+        Assert.False(Device.OpenUrl(url, w => why = w));
 
         Assert.Empty(_device.OpenedUrls);
+        Assert.StartsWith("only http, https and mailto", why);
         Assert.True(_log.HasError("OpenURL refused"));
     }
 
@@ -54,11 +56,67 @@ public sealed class DeviceTests : IDisposable
         var opened = new List<string>();
         var desktop = new DesktopDevice(new MemoryPreferenceStore(), opened.Add);
 
-        desktop.OpenUrl("file:///etc/passwd");
-        desktop.OpenUrl("https://example.com/");
+        desktop.OpenUrl("file:///etc/passwd", _ => { });
+        desktop.OpenUrl("https://example.com/", _ => { });
 
         Assert.Equal(["https://example.com/"], opened);
         Assert.True(_log.HasError("OpenURL refused"));
+    }
+
+    [Fact]
+    public void DesktopDevice_OpenerMissing_FailsAtOnceAndLogsIt()
+    {
+        var desktop = new DesktopDevice(new MemoryPreferenceStore()) { OpenerProgram = "/nonexistent/zirkan-opener" };
+        string? why = null;
+
+        desktop.OpenUrl("https://example.com/", w => why = w);
+
+        Assert.NotNull(why);
+        Assert.True(_log.HasError("OpenURL failed"));
+    }
+
+    [Fact]
+    public void DesktopDevice_OpenerExitsNonZero_FailureComesOnTheCallersThread()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var desktop = new DesktopDevice(new MemoryPreferenceStore()) { OpenerProgram = "false" };
+        var caller = new QueueContext();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(caller);
+        string? why = null;
+        try
+        {
+            desktop.OpenUrl("https://example.com/", w => why = w);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        Assert.True(caller.Posted.Wait(TimeSpan.FromSeconds(20)), "the opener's exit was not reported");
+        Assert.Null(why);
+        caller.RunPosted();
+        Assert.Equal("false exited with 1", why);
+    }
+
+    private sealed class QueueContext : SynchronizationContext
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(SendOrPostCallback, object?)> _posts = new();
+
+        public ManualResetEventSlim Posted { get; } = new();
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            _posts.Enqueue((d, state));
+            Posted.Set();
+        }
+
+        public void RunPosted()
+        {
+            while (_posts.TryDequeue(out var post))
+                post.Item1(post.Item2);
+        }
     }
 
     [Fact]

@@ -19,6 +19,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void DeleteAll_TellsEveryHandlerOnceTheStoreIsEmpty_EvenPastAFailingOne()
+    {
+        Preferences.SetInt("key_NoVibrate", 1);
+        var heard = new List<int>();
+        Action failing = () => throw new InvalidOperationException("broken cache");
+        Action reading = () => heard.Add(Preferences.GetInt("key_NoVibrate", 0));
+        Preferences.AllDeleted += failing;
+        Preferences.AllDeleted += reading;
+        try
+        {
+            Preferences.DeleteAll();
+        }
+        finally
+        {
+            Preferences.AllDeleted -= failing;
+            Preferences.AllDeleted -= reading;
+        }
+
+        Assert.Equal([0], heard);
+        Assert.True(_log.HasError("broken cache"));
+    }
+
+    [Fact]
     public void Save_ThenReopen_KeepsEveryTypeExactly()
     {
         var store = new FilePreferenceStore(PrefsPath);

@@ -76,13 +76,19 @@ public sealed class EscapeShortcutTests : AppHost
     }
 
     [Fact]
-    public void SettingsPanel_MessageBoxOpen_EscapeWaitsForIt()
+    public void SettingsPanel_MessageBoxOpen_EscapeWaitsForItsButtons()
     {
         var panel = SettingsPanel.Show();
         MessageBox.Show("sure?");
+        var box = SceneObject.FindFirst<MessageBox>()!;
 
         Escape();
-
         Assert.True(panel.IsAlive());
+        Assert.True(box.IsAlive(), "Escape answered the message box");
+
+        box.Btn_Cancel();
+        Host.Step();
+        Escape();
+        Assert.False(panel.IsAlive());
     }
 }

@@ -26,6 +26,9 @@ public class TitleSceneTests : IDisposable
     public void Dispose()
     {
         _app.Dispose();
+        // the language and the vibration setting are class-wide: a test that chose them must not pass them on
+        SingletonRegistry.ResetAll();
+        Vibration.ResetLoaded();
         Directory.Delete(_scenes, true);
     }
 
@@ -78,7 +81,7 @@ public class TitleSceneTests : IDisposable
 
         title._ResetData();
         var box = SceneObject.FindFirst<MessageBox>()!;
-        Assert.Equal("Delete all data and start over?", box.txt!.Text);
+        Assert.Equal(StringEx.L("TitleReset"), box.txt!.Text);
         box.Btn_Ok();
         _app.Host.Step();
         return title;
@@ -118,6 +121,30 @@ public class TitleSceneTests : IDisposable
         Engine.Audio.AudioSource[] sources = [BGM.i._audio!, .. SFX.i.audios];
         Assert.All(sources, a => Assert.True(a.IsActiveAndEnabled, "a kept source is still muted"));
         Assert.All(sources, a => Assert.Equal(0.8f, a.EffectiveVolume, 3));
+    }
+
+    [Fact]
+    public void ResetData_Confirmed_EverySettingKeptInMemoryShowsAndActsAsItsDefault()
+    {
+        Preferences.SetString(Localizing.PrefLanguage, "Korean");
+        SceneObject.Instantiate(Resources.Load<SceneObject>("Prefabs/Localizing")!);
+        Localizing.Select("Korean");
+        Assert.Equal("새 데이터", StringEx.L("New Data"));
+        Vibration.NoVibrate = true;
+        Settings.FrameRate = 30;
+        Time.TargetFrameRate = 30;
+        Assert.True(Vibration.NoVibrate);
+
+        ConfirmResetFromTheTitle();
+
+        Assert.Equal("New Data", StringEx.L("New Data"));
+        Assert.False(Vibration.NoVibrate);
+        Assert.Equal(60, Time.TargetFrameRate);
+        var panel = SettingsPanel.Show();
+        Assert.False(panel.tg_vibrate!.IsOn);
+        var calls = AndroidBridge.Calls.Count;
+        Vibration.Vibrate(1);
+        Assert.Equal(calls + 1, AndroidBridge.Calls.Count);
     }
 
     [Fact]
@@ -266,6 +293,30 @@ public class SettingsPanelTests : IDisposable
 
         var expected = page switch { "ko" => SettingsPanel.URL_NoticeKo, "ja" => SettingsPanel.URL_NoticeJa, _ => SettingsPanel.URL_Notice };
         Assert.Equal([expected], _app.Device.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(nameof(SettingsPanel._Terms))]
+    [InlineData(nameof(SettingsPanel._Forum))]
+    [InlineData(nameof(SettingsPanel._Notice))]
+    [InlineData(nameof(SettingsPanel._Inquiry))]
+    public void Link_NothingCanOpenIt_AlertsThePlayerWithTheAddress(string button)
+    {
+        var shown = button switch
+        {
+            nameof(SettingsPanel._Terms) => SettingsPanel.URL_Terms,
+            nameof(SettingsPanel._Forum) => SettingsPanel.URL_Forum,
+            nameof(SettingsPanel._Notice) => SettingsPanel.URL_Notice,
+            _ => SettingsPanel.SupportMail,
+        };
+        _app.Device.OpenUrlFailure = "No such file or directory";
+        var panel = SettingsPanel.Show();
+
+        typeof(SettingsPanel).GetMethod(button)!.Invoke(panel, null);
+
+        var alert = Assert.Single(ToastGroup.inst.txts, t => t.Text.Length > 0);
+        Assert.Equal("Cannot open " + shown, alert.Text);
+        Assert.Equal(ToastGroup.inst.color_alert_txt, alert.Color);
     }
 
     [Fact]

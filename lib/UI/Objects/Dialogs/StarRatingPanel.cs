@@ -41,7 +41,7 @@ public class StarRatingPanel : Behaviour
         }
 
         if (stars > 4)
-            Device.OpenUrl(Def.URL_Market);
+            Links.Open(Def.URL_Market);
         ToastGroup.Show(StringEx.L("thanks")!);
         ESC();
     }

@@ -43,5 +43,5 @@ public class TermPanel : Behaviour
         Destroy(SceneObject);
     }
 
-    public void ShowTerm() => Device.OpenUrl(SettingsPanel.URL_Terms);
+    public void ShowTerm() => Links.Open(SettingsPanel.URL_Terms);
 }
