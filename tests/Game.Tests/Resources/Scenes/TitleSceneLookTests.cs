@@ -44,6 +44,7 @@ public sealed class TitleSceneLookTests : IDisposable
     [InlineData("the title")]
     [InlineData("the start screen")]
     [InlineData("a running stage")]
+    [InlineData("a stage of three syllables")]
     [InlineData("the settings panel over a stage")]
     [InlineData("the frame-rate dialog over a stage")]
     [InlineData("the result screen")]
@@ -127,6 +128,16 @@ public sealed class TitleSceneLookTests : IDisposable
                     Tap(SceneObject.Find("Canvas/top/btn_settings")!);
                 if (screen == "the frame-rate dialog over a stage")
                     Tap(SceneObject.FindFirst<SettingsPanel>()!.Transform.Find("frame/rows/btn_framerate")!.SceneObject);
+                break;
+            case "a stage of three syllables":
+                Tap(game._(0, 0).SceneObject);
+                RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
+                game.LETTER2_START = 1;
+                game.levels = [new StageData { a = "빵", b = "빻" }, new StageData { a = "행복", b = "행볶" }];
+                // one syllable and two, joined at their break opportunity
+                for (var k = 0; k < 100 && game._(0, 0).txt!.Text.Length != 4; k++)
+                    game.InitStage(5);
+                Assert.Equal(4, game._(0, 0).txt!.Text.Length);
                 break;
             case "the result screen":
                 Tap(game._(0, 0).SceneObject);
