@@ -91,14 +91,14 @@ internal static class DrawnTexts
 
     private static Color Pixel(byte[] rgba, int i) => new(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, 1);
 
-    /// <summary>The label's rectangle joined with where its glyphs stand, with a pixel to spare for their edges.</summary>
+    /// <summary>Where the label's glyphs stand on screen, with two pixels to spare for their edges.</summary>
     private static Rect Bounds(Label label)
     {
         var r = UIRenderQueue.ScreenRect(label.RectTransform!);
         var local = label.RectTransform!.Rect;
         var sx = r.Width / MathF.Max(local.Width, 0.001f);
         var sy = r.Height / MathF.Max(local.Height, 0.001f);
-        float x0 = r.XMin, y0 = r.YMin, x1 = r.XMax, y1 = r.YMax;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         var runs = label.GetLayout().Runs;
         for (var j = 0; j < runs.Count; j++)
         {
@@ -109,7 +109,7 @@ internal static class DrawnTexts
             y1 = MathF.Max(y1, r.YMin + (run.Top - local.YMin) * sy);
         }
 
-        return Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+        return runs.Count == 0 ? default : Rect.MinMax(x0 - 2, y0 - 2, x1 + 2, y1 + 2);
     }
 
     private static string Name(Transform t)

@@ -48,6 +48,8 @@ public sealed class TitleSceneLookTests : IDisposable
     [InlineData("the settings panel over a stage")]
     [InlineData("the frame-rate dialog over a stage")]
     [InlineData("the result screen")]
+    [InlineData("the pause cover")]
+    [InlineData("the language list over a stage")]
     public void Screen_DrawnInThePortraitWindow_EveryTextReadsAtFourAndAHalf(string screen)
     {
         Open(screen);
@@ -122,12 +124,15 @@ public sealed class TitleSceneLookTests : IDisposable
             case "a running stage":
             case "the settings panel over a stage":
             case "the frame-rate dialog over a stage":
+            case "the language list over a stage":
                 Tap(game._(0, 0).SceneObject);
                 RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
                 if (screen != "a running stage")
                     Tap(SceneObject.Find("Canvas/top/btn_settings")!);
                 if (screen == "the frame-rate dialog over a stage")
                     Tap(SceneObject.FindFirst<SettingsPanel>()!.Transform.Find("frame/rows/btn_framerate")!.SceneObject);
+                if (screen == "the language list over a stage")
+                    Tap(SceneObject.FindFirst<SettingsPanel>()!.Transform.Find("frame/rows/btn_language")!.SceneObject);
                 break;
             case "a stage of three syllables":
                 Tap(game._(0, 0).SceneObject);
@@ -138,6 +143,11 @@ public sealed class TitleSceneLookTests : IDisposable
                 for (var k = 0; k < 100 && game._(0, 0).txt!.Text.Length != 4; k++)
                     game.InitStage(5);
                 Assert.Equal(4, game._(0, 0).txt!.Text.Length);
+                break;
+            case "the pause cover":
+                Tap(game._(0, 0).SceneObject);
+                RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
+                _runtime.SetPaused(true);
                 break;
             case "the result screen":
                 Tap(game._(0, 0).SceneObject);
