@@ -72,35 +72,11 @@ public sealed class TemplateLookTests : IDisposable
     [InlineData("a long question with a cost")]
     [InlineData("the prompt with its limit")]
     [InlineData("the number input")]
+    [InlineData("the settings panel")]
     public void FilledWindow_OnThePortraitScreen_TextsFitReadAndStayOnIt(string filling)
     {
         var um = Show(null);
-        switch (filling)
-        {
-            case "rewards of six figures":
-                var msg = RewardsMsg.inst;
-                for (var k = 0; k < msg.items.Length; k++)
-                    msg.InitToNextSlot(Rsc._gem, 300000);
-                msg.Show(LongLine);
-                break;
-            case "a long reward message":
-                RewardMsg.inst!.Enqueue(LongLine, Rsc._gem, 300000);
-                break;
-            case "a short reward message":
-                RewardMsg.inst!.Enqueue("Complete", Rsc._gem, 5);
-                break;
-            case "a long question with a cost":
-                MessageBox.Show(LongLine, Rsc.New(Rsc._gem, -300000, false), callback: () => { }, cancle: () => { });
-                break;
-            case "the prompt with its limit":
-                um.AddComponent<UM>();
-                Common_InputField.Show(_ => { }, "새 이름을 입력하세요", "닉네임", true, 14);
-                break;
-            case "the number input":
-                PopNumberInput.Show("Frame rate (30~60)", 30, 60, 1, _ => { }, 60);
-                break;
-        }
-
+        Fill(filling, um);
         _host.StepFrames(3);
 
         var faults = Check();
@@ -141,6 +117,46 @@ public sealed class TemplateLookTests : IDisposable
         }
 
         Assert.True(through < 0.01f, $"{through:P0} of the older text shows through the newer notice");
+    }
+
+    /// <summary>Fills a window by code the way its caller does; <paramref name="um"/> is the canvas it opens under.</summary>
+    internal static void Fill(string filling, SceneObject um)
+    {
+        switch (filling)
+        {
+            case "rewards of six figures":
+                var msg = RewardsMsg.inst;
+                for (var k = 0; k < msg.items.Length; k++)
+                    msg.InitToNextSlot(Rsc._gem, 300000);
+                msg.Show(LongLine);
+                break;
+            case "a long reward message":
+                RewardMsg.inst!.Enqueue(LongLine, Rsc._gem, 300000);
+                break;
+            case "a short reward message":
+                RewardMsg.inst!.Enqueue("Complete", Rsc._gem, 5);
+                break;
+            case "a long question with a cost":
+                MessageBox.Show(LongLine, Rsc.New(Rsc._gem, -300000, false), callback: () => { }, cancle: () => { });
+                break;
+            case "the prompt with its limit":
+                um.AddComponent<UM>();
+                Common_InputField.Show(_ => { }, "새 이름을 입력하세요", "닉네임", true, 14);
+                break;
+            case "the number input":
+                PopNumberInput.Show("Frame rate (30~60)", 30, 60, 1, _ => { }, 60);
+                break;
+            case "the settings panel":
+                SettingsPanel.Show();
+                break;
+            case "a notice":
+                ToastGroup.Show("새 데이터를 만들었습니다");
+                break;
+            case "an alert":
+                ToastGroup.Alert("Ads is not Loaded");
+                break;
+        }
+
     }
 
     private List<string> Check()

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Desktop;
+using Engine.Assets;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Puzzle.Tests.Resources.Prefabs;
+
+/// <summary>
+/// Every shipped template drawn in the real 540x960 window over the game's own background: each of its texts,
+/// key hints included, must read at 4.5:1 as drawn.
+/// </summary>
+public sealed class TemplateDrawnLookTests : IDisposable
+{
+    // the game's background: the windows of this game open over it
+    private static readonly Color GameBackground = new(0xF4 / 255f, 0xEB / 255f, 0xDD / 255f);
+
+    private readonly EngineRuntime _runtime;
+
+    public TemplateDrawnLookTests()
+    {
+        EngineServices.ResetAll();
+        SingletonRegistry.ResetAll();
+        // as in the editor: a game manager that a template reaches for opens no title over it
+        ((FakeDevice)Device.Current).IsEditor = true;
+        _runtime = new EngineRuntime(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources")));
+        TweenSystem.Install(_runtime);
+        _runtime.Scenes.CreateEmpty("Shot");
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        Engine.UI.TextMeasurer.Current = null!;
+        AudioBackend.Reset();
+        ScreenCapture.Reset();
+        SingletonRegistry.ResetAll();
+        EngineServices.ResetAll();
+    }
+
+    public static TheoryData<string> Templates() => TemplateLookTests.Templates();
+
+    [WindowTheory]
+    [MemberData(nameof(Templates))]
+    public void Template_DrawnInThePortraitWindow_EveryTextReadsAtFourAndAHalf(string path)
+    {
+        var um = Canvas();
+        var template = _runtime.Resources.Load<SceneObject>(path);
+        Assert.NotNull(template);
+        var parent = template!.GetComponent<Canvas>() is null ? um.Transform : null;
+        SceneObject.Instantiate(template, parent).SetActive(true);
+
+        var faults = Draw(path.Replace('/', '_'));
+        Assert.True(faults.Count == 0, path + ":\n" + string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [InlineData("rewards of six figures")]
+    [InlineData("a short reward message")]
+    [InlineData("a long question with a cost")]
+    [InlineData("the prompt with its limit")]
+    [InlineData("the number input")]
+    [InlineData("the settings panel")]
+    [InlineData("a notice")]
+    [InlineData("an alert")]
+    public void FilledWindow_DrawnInThePortraitWindow_EveryTextReadsAtFourAndAHalf(string filling)
+    {
+        TemplateLookTests.Fill(filling, Canvas());
+
+        var faults = Draw(filling.Replace(' ', '-'));
+        Assert.True(faults.Count == 0, filling + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The game's background at the bottom, and a canvas for templates that bring none of their own.</summary>
+    private static SceneObject Canvas()
+    {
+        var back = SceneObject.CreateUI("background", null);
+        var canvas = back.AddComponent<Canvas>();
+        canvas.SortingOrder = -1000;
+        back.AddComponent<Image>().Color = GameBackground;
+        var um = SceneObject.CreateUI("UM", null);
+        um.AddComponent<Canvas>();
+        var scaler = um.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return um;
+    }
+
+    private List<string> Draw(string shot)
+    {
+        using var host = new EngineHost(_runtime);
+        using var window = new DesktopWindow(new DesktopWindowOptions(), host);
+        // half a second: windows and notices have faded in and turned into place
+        for (var i = 0; i < 30; i++)
+            window.RunOneFrame();
+        var rgba = window.RenderToRgba(out var w, out var h);
+        Desktop.Imaging.PngWriter.WriteFile(Path.Combine(AppContext.BaseDirectory, "screenshots", "template-" + shot + ".png"), rgba, w, h);
+        return DrawnTexts.BelowContrast(window, 4.5);
+    }
+}
