@@ -155,9 +155,11 @@ public sealed class DesktopDevice : IDevice
                 if (caller is null)
                     Fail(why);
                 else
-                    caller.Post(static state => ((Action)state!)(), (Action)(() => Fail(why)));
+                    caller.Post(_ => Fail(why), null);
             };
-            process.Start();
+            // the shell may hand the address to a program already running: then no process of ours ends
+            if (!started.Start())
+                started.Dispose();
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

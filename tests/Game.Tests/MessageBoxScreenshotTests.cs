@@ -87,21 +87,4 @@ public class MessageBoxScreenshotTests
             return (count, best);
         }
     }
-
-    private sealed class AfterDraw(EngineHost host, Action<DesktopWindow> after) : IWindowHandler
-    {
-        public void Loaded(DesktopWindow window) => host.Loaded(window);
-
-        public void Update(float deltaSeconds) => host.Update(deltaSeconds);
-
-        public void Draw(DesktopWindow window)
-        {
-            host.Draw(window);
-            after(window);
-        }
-
-        public void FocusChanged(bool focused) => host.FocusChanged(focused);
-
-        public void Closing() => host.Closing();
-    }
 }

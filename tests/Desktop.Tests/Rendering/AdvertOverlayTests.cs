@@ -23,6 +23,17 @@ public sealed class AdvertOverlayTests : IDisposable
         _host.Dispose();
     }
 
+    /// <summary>A canvas with one image over the whole screen: the game beneath the advert.</summary>
+    private static SceneObject FullScreenImage(string name)
+    {
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var image = SceneObject.CreateUI(name, canvas.Transform);
+        image.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        image.AddComponent<Engine.UI.Image>();
+        return image;
+    }
+
     private IFullScreenAdvert LoadAndShow(AdvertKind kind)
     {
         IFullScreenAdvert? loaded = null;
@@ -54,11 +65,7 @@ public sealed class AdvertOverlayTests : IDisposable
     public void ShowingAdvert_CardIsOpaqueOverAWhiteScreen()
     {
         TestDisplay.Require();
-        var canvas = SceneObject.CreateUI("Canvas");
-        canvas.AddComponent<Engine.UI.Canvas>();
-        var white = SceneObject.CreateUI("white", canvas.Transform);
-        white.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        white.AddComponent<Engine.UI.Image>();
+        FullScreenImage("white");
         using var engine = new EngineHost(_host.Runtime);
         byte[]? pixels = null;
         int w = 0, h = 0;
@@ -191,13 +198,8 @@ public sealed class AdvertOverlayTests : IDisposable
     public void CloseTap_EndsTheAdvertAndNeverReachesTheGame()
     {
         TestDisplay.Require();
-        var canvas = SceneObject.CreateUI("Canvas");
-        canvas.AddComponent<Engine.UI.Canvas>();
-        var under = SceneObject.CreateUI("under", canvas.Transform);
-        under.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        under.AddComponent<Engine.UI.Image>();
         var clicks = 0;
-        under.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        FullScreenImage("under").AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
         using var engine = new EngineHost(_host.Runtime);
         using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
         window.RunOneFrame();
@@ -220,18 +222,13 @@ public sealed class AdvertOverlayTests : IDisposable
     public void ButtonHeldAsTheAdvertBegins_LetGoUnderIt_TheGameSeesItLetGoAndTheNextClickCounts()
     {
         TestDisplay.Require();
-        var canvas = SceneObject.CreateUI("Canvas");
-        canvas.AddComponent<Engine.UI.Canvas>();
-        var button = SceneObject.CreateUI("button", canvas.Transform);
-        button.RectTransform!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        button.AddComponent<Engine.UI.Image>();
         var clicks = 0;
-        button.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        FullScreenImage("button").AddComponent<Engine.UI.Button>().OnClick.AddListener(() => clicks++);
         using var engine = new EngineHost(_host.Runtime);
         using var window = new DesktopWindow(new DesktopWindowOptions(), engine);
         window.RunOneFrame();
         var at = engine.ScreenArea.Center;
-        // pressed outside the button's reach of a click: held while the advert comes, let go under it
+        // pressed on the game, held while the advert comes, let go under it
         MouseButtonEvents.Record(down: true, sdlButton: 1, at.X, at.Y);
         window.RunOneFrame();
         Assert.True(_host.Input.GetMouseButton(0));
