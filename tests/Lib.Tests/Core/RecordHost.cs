@@ -22,6 +22,7 @@ public sealed class RecordHost : IDisposable
         AdmobMng.i = null!;
         TitleScene.i = null!;
         ToastGroup._i = null;
+        Localizing.inst = null;
     }
 
     public HeadlessHost Host { get; }
