@@ -12,7 +12,7 @@ namespace Puzzle.Tests;
 internal static class DrawnTexts
 {
     /// <summary>The drawn texts of the current frame whose darkest stroke stays under <paramref name="bound"/>:1.</summary>
-    public static List<string> BelowContrast(DesktopWindow window, double bound, string where = "")
+    public static List<string> BelowContrast(DesktopWindow window, double bound)
     {
         var faults = new List<string>();
         var shown = window.RenderToRgba(out var w, out var h);
@@ -37,7 +37,7 @@ internal static class DrawnTexts
             if (stroke < bound)
             {
                 var px = label.DrawnFontSize * (label.Canvas?.ScaleFactor ?? 1f);
-                faults.Add($"{where}{Name(label.Transform)} \"{label.PlainText}\" ({px:0} px) reads at {stroke:0.00}:1 against what is drawn behind it, needs {bound}:1");
+                faults.Add($"{Name(label.Transform)} \"{label.PlainText}\" ({px:0} px) reads at {stroke:0.00}:1 against what is drawn behind it, needs {bound}:1");
             }
         }
 

@@ -22,6 +22,8 @@ public sealed class RecordHost : IDisposable
         AdmobMng.i = null!;
         TitleScene.i = null!;
         ToastGroup._i = null;
+        // nor are the class-wide tables, such as the localisation an earlier test loaded
+        SingletonRegistry.ResetAll();
     }
 
     public HeadlessHost Host { get; }

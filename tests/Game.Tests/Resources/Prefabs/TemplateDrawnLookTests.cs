@@ -1,4 +1,3 @@
-using System.Numerics;
 using Desktop;
 using Engine.Assets;
 using Engine.Tweening;
@@ -44,11 +43,8 @@ public sealed class TemplateDrawnLookTests : IDisposable
     [MemberData(nameof(Templates))]
     public void Template_DrawnInThePortraitWindow_EveryTextReadsAtFourAndAHalf(string path)
     {
-        var um = Canvas();
-        var template = _runtime.Resources.Load<SceneObject>(path);
-        Assert.NotNull(template);
-        var parent = template!.GetComponent<Canvas>() is null ? um.Transform : null;
-        SceneObject.Instantiate(template, parent).SetActive(true);
+        OverTheGame();
+        TemplateLookTests.Place(path);
 
         var faults = Draw(path.Replace('/', '_'));
         Assert.True(faults.Count == 0, path + ":\n" + string.Join("\n", faults));
@@ -65,26 +61,19 @@ public sealed class TemplateDrawnLookTests : IDisposable
     [InlineData("an alert")]
     public void FilledWindow_DrawnInThePortraitWindow_EveryTextReadsAtFourAndAHalf(string filling)
     {
-        TemplateLookTests.Fill(filling, Canvas());
+        OverTheGame();
+        TemplateLookTests.Fill(filling, TemplateLookTests.Place(null));
 
         var faults = Draw(filling.Replace(' ', '-'));
         Assert.True(faults.Count == 0, filling + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The game's background at the bottom, and a canvas for templates that bring none of their own.</summary>
-    private static SceneObject Canvas()
+    /// <summary>The game's background, under every window.</summary>
+    private static void OverTheGame()
     {
         var back = SceneObject.CreateUI("background", null);
-        var canvas = back.AddComponent<Canvas>();
-        canvas.SortingOrder = -1000;
+        back.AddComponent<Canvas>().SortingOrder = -1000;
         back.AddComponent<Image>().Color = GameBackground;
-        var um = SceneObject.CreateUI("UM", null);
-        um.AddComponent<Canvas>();
-        var scaler = um.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
-        return um;
     }
 
     private List<string> Draw(string shot)

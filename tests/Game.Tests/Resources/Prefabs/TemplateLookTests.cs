@@ -156,7 +156,6 @@ public sealed class TemplateLookTests : IDisposable
                 ToastGroup.Alert("Ads is not Loaded");
                 break;
         }
-
     }
 
     private List<string> Check()
@@ -193,6 +192,14 @@ public sealed class TemplateLookTests : IDisposable
 
     private SceneObject Show(string? path)
     {
+        var um = Place(path);
+        _host.StepFrames(3);
+        return um;
+    }
+
+    /// <summary>The portrait canvas of the UI manager, and the template at <paramref name="path"/> opened on it.</summary>
+    internal static SceneObject Place(string? path)
+    {
         // templates without a canvas of their own are placed under the UI manager's, as the framework does
         var um = SceneObject.CreateUI("UM", null);
         um.AddComponent<Canvas>();
@@ -208,7 +215,6 @@ public sealed class TemplateLookTests : IDisposable
             SceneObject.Instantiate(template, parent).SetActive(true);
         }
 
-        _host.StepFrames(3);
         return um;
     }
 

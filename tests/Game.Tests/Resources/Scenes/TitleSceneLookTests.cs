@@ -68,7 +68,7 @@ public sealed class TitleSceneLookTests : IDisposable
         _window.RunOneFrame();
 
         var track = UIRenderQueue.ScreenRect(game.fill_time!.Transform.Parent!.RectTransform!);
-        var rgba = Shot(out var w, out var h);
+        var rgba = _window.RenderToRgba(out var w, out var h);
         var y = track.Center.Y;
         var fill = DrawnTexts.At(rgba, w, h, track.XMin + track.Width * 0.25f, y);
         var empty = DrawnTexts.At(rgba, w, h, track.XMin + track.Width * 0.8f, y);
@@ -89,7 +89,7 @@ public sealed class TitleSceneLookTests : IDisposable
         Open("the title");
         var rt = TitleScene.i.Transform.Find(button)!.RectTransform!;
         var r = UIRenderQueue.ScreenRect(rt);
-        var rgba = Shot(out var w, out var h);
+        var rgba = _window.RenderToRgba(out var w, out var h);
 
         // across the button's left edge at its middle, from the title's own background inward
         var y = r.Center.Y;
@@ -100,8 +100,6 @@ public sealed class TitleSceneLookTests : IDisposable
 
         Assert.True(best >= 3, $"{button} shows no edge: {best:0.00}:1 against the title's {outside}");
     }
-
-    private byte[] Shot(out int w, out int h) => _window.RenderToRgba(out w, out h);
 
     /// <summary>Plays the game in the window up to a screen.</summary>
     private void Open(string screen)
@@ -119,24 +117,22 @@ public sealed class TitleSceneLookTests : IDisposable
         RunUntil(() => !TitleScene.i.IsAlive(), "Space should close the title");
         var game = global::Game.i!;
         RunUntil(() => game.state == global::Game.State.Ready, "the start screen should show");
+        if (screen != "the start screen")
+        {
+            Tap(game._(0, 0).SceneObject);
+            RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
+        }
+
+        var panel = screen.EndsWith("over a stage", StringComparison.Ordinal) ? OpenSettings() : null;
         switch (screen)
         {
-            case "a running stage":
-            case "the settings panel over a stage":
             case "the frame-rate dialog over a stage":
+                Tap(panel!.Transform.Find("frame/rows/btn_framerate")!.SceneObject);
+                break;
             case "the language list over a stage":
-                Tap(game._(0, 0).SceneObject);
-                RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
-                if (screen != "a running stage")
-                    Tap(SceneObject.Find("Canvas/top/btn_settings")!);
-                if (screen == "the frame-rate dialog over a stage")
-                    Tap(SceneObject.FindFirst<SettingsPanel>()!.Transform.Find("frame/rows/btn_framerate")!.SceneObject);
-                if (screen == "the language list over a stage")
-                    Tap(SceneObject.FindFirst<SettingsPanel>()!.Transform.Find("frame/rows/btn_language")!.SceneObject);
+                Tap(panel!.Transform.Find("frame/rows/btn_language")!.SceneObject);
                 break;
             case "a stage of three syllables":
-                Tap(game._(0, 0).SceneObject);
-                RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
                 game.LETTER2_START = 1;
                 game.levels = [new StageData { a = "빵", b = "빻" }, new StageData { a = "행복", b = "행볶" }];
                 // one syllable and two, joined at their break opportunity
@@ -145,13 +141,9 @@ public sealed class TitleSceneLookTests : IDisposable
                 Assert.Equal(4, game._(0, 0).txt!.Text.Length);
                 break;
             case "the pause cover":
-                Tap(game._(0, 0).SceneObject);
-                RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
                 _runtime.SetPaused(true);
                 break;
             case "the result screen":
-                Tap(game._(0, 0).SceneObject);
-                RunUntil(() => game.state == global::Game.State.Play, "a tap should start a game");
                 game.time = 0.01f;
                 RunUntil(() => game.state == global::Game.State.Ready, "the game should end when the time runs out");
                 break;
@@ -163,9 +155,15 @@ public sealed class TitleSceneLookTests : IDisposable
         Save(screen);
     }
 
+    private SettingsPanel OpenSettings()
+    {
+        Tap(SceneObject.Find("Canvas/top/btn_settings")!);
+        return SceneObject.FindFirst<SettingsPanel>()!;
+    }
+
     private void Save(string screen)
     {
-        var rgba = Shot(out var w, out var h);
+        var rgba = _window.RenderToRgba(out var w, out var h);
         Desktop.Imaging.PngWriter.WriteFile(Path.Combine(AppContext.BaseDirectory, "screenshots", "scene-" + screen.Replace(' ', '-') + ".png"), rgba, w, h);
     }
 
