@@ -1,9 +1,9 @@
 namespace Engine.Services;
 
 /// <summary>
-/// The application's preference store. Starts as an in-memory store; the runtime installs the file store
+/// The application's preference store. Starts as an in-memory store; the app installs the file store
 /// (<see cref="FilePreferenceStore.OpenDefault"/>) at start-up and calls <see cref="SaveIfDirty"/> at the end of
-/// each frame and at quit, so a change lasts without a write per change.
+/// each frame and <see cref="Save"/> at quit, so a change lasts without a write per change.
 /// </summary>
 public static class Preferences
 {

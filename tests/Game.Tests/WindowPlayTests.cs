@@ -1,7 +1,5 @@
 using System.Numerics;
 using Desktop;
-using Engine.Assets;
-using Engine.Tweening;
 
 namespace Puzzle.Tests;
 
@@ -34,22 +32,10 @@ public sealed class WindowPlayTests : IDisposable
 
     public WindowPlayTests()
     {
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
-        Adverts.Sdk = new FakeAdvertSdk { AutoInitialize = true, AutoCompleteLoads = true };
-        _runtime = new EngineRuntime(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources")));
-        TweenSystem.Install(_runtime);
+        _runtime = WindowRuntime.Create(() => Adverts.Sdk = new FakeAdvertSdk { AutoInitialize = true, AutoCompleteLoads = true });
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        Engine.UI.TextMeasurer.Current = null!;
-        AudioBackend.Reset();
-        ScreenCapture.Reset();
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
-    }
+    public void Dispose() => WindowRuntime.Release(_runtime);
 
     [WindowFact]
     public void Window_PassTitleAndClearThreeStages_LevelLabelRisesAndCellsAreDrawn()

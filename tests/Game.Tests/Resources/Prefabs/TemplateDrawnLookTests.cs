@@ -1,6 +1,4 @@
 using Desktop;
-using Engine.Assets;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace Puzzle.Tests.Resources.Prefabs;
@@ -18,24 +16,12 @@ public sealed class TemplateDrawnLookTests : IDisposable
 
     public TemplateDrawnLookTests()
     {
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
         // as in the editor: a game manager that a template reaches for opens no title over it
-        ((FakeDevice)Device.Current).IsEditor = true;
-        _runtime = new EngineRuntime(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources")));
-        TweenSystem.Install(_runtime);
+        _runtime = WindowRuntime.Create(() => ((FakeDevice)Device.Current).IsEditor = true);
         _runtime.Scenes.CreateEmpty("Shot");
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        Engine.UI.TextMeasurer.Current = null!;
-        AudioBackend.Reset();
-        ScreenCapture.Reset();
-        SingletonRegistry.ResetAll();
-        EngineServices.ResetAll();
-    }
+    public void Dispose() => WindowRuntime.Release(_runtime);
 
     public static TheoryData<string> Templates() => TemplateLookTests.Templates();
 

@@ -1,7 +1,5 @@
 using System.Reflection;
 using Desktop;
-using Engine.Assets;
-using Engine.Tweening;
 using Engine.UI;
 using Rect = Engine.Maths.Rect;
 
@@ -17,24 +15,12 @@ public sealed class ToastGroupLookTests : IDisposable
 
     public ToastGroupLookTests()
     {
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
         // as in the editor: the game manager the title reaches for opens no second title
-        ((FakeDevice)Device.Current).IsEditor = true;
-        _runtime = new EngineRuntime(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources")));
-        TweenSystem.Install(_runtime);
+        _runtime = WindowRuntime.Create(() => ((FakeDevice)Device.Current).IsEditor = true);
         _runtime.Scenes.CreateEmpty("Shot");
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        TextMeasurer.Current = null!;
-        AudioBackend.Reset();
-        ScreenCapture.Reset();
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
-    }
+    public void Dispose() => WindowRuntime.Release(_runtime);
 
     private TitleScene ReadyTitle()
     {

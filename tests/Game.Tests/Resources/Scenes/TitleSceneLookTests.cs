@@ -1,7 +1,5 @@
 using System.Numerics;
 using Desktop;
-using Engine.Assets;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace Puzzle.Tests.Resources.Scenes;
@@ -18,11 +16,7 @@ public sealed class TitleSceneLookTests : IDisposable
 
     public TitleSceneLookTests()
     {
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
-        Adverts.Sdk = new FakeAdvertSdk { AutoInitialize = true, AutoCompleteLoads = true };
-        _runtime = new EngineRuntime(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources")));
-        TweenSystem.Install(_runtime);
+        _runtime = WindowRuntime.Create(() => Adverts.Sdk = new FakeAdvertSdk { AutoInitialize = true, AutoCompleteLoads = true });
         _runtime.Scenes.LoadNow("title");
         _host = new EngineHost(_runtime);
         _window = new DesktopWindow(new DesktopWindowOptions(), _host);
@@ -32,12 +26,7 @@ public sealed class TitleSceneLookTests : IDisposable
     {
         _window.Dispose();
         _host.Dispose();
-        _runtime.Dispose();
-        TextMeasurer.Current = null!;
-        AudioBackend.Reset();
-        ScreenCapture.Reset();
-        EngineServices.ResetAll();
-        SingletonRegistry.ResetAll();
+        WindowRuntime.Release(_runtime);
     }
 
     [WindowTheory]
