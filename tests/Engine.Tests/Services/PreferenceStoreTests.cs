@@ -340,16 +340,23 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void SaveIfDirty_WallClockSetBackAnHourAfterAFailure_StillRetriesASecondLater()
+    /// <summary>A store holding an unsaved "best" of 4, its first save failed and now waiting to retry; the cause is gone.</summary>
+    private (FilePreferenceStore Store, FakeClock Clock) StoreWhoseFirstSaveFailed()
     {
         var clock = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
         Clock.Source = clock;
         var store = new FilePreferenceStore(PrefsPath);
-        Directory.CreateDirectory(PrefsPath);
+        Directory.CreateDirectory(PrefsPath); // prefs.json is a folder: the rename onto it fails
         store.SetInt("best", 4);
         store.SaveIfDirty();
         Directory.Delete(PrefsPath);
+        return (store, clock);
+    }
+
+    [Fact]
+    public void SaveIfDirty_WallClockSetBackAnHourAfterAFailure_StillRetriesASecondLater()
+    {
+        var (store, clock) = StoreWhoseFirstSaveFailed();
 
         clock.UtcNow -= TimeSpan.FromHours(1);
         clock.Advance(TimeSpan.FromSeconds(1));
@@ -362,13 +369,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Save_Explicit_TriesAtOnceEvenWhileWaitingToRetry()
     {
-        var clock = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
-        Clock.Source = clock;
-        var store = new FilePreferenceStore(PrefsPath);
-        Directory.CreateDirectory(PrefsPath);
-        store.SetInt("best", 4);
-        store.SaveIfDirty();
-        Directory.Delete(PrefsPath);
+        var (store, _) = StoreWhoseFirstSaveFailed();
 
         // the quit path saves with Save: it must not wait for the back-off
         store.Save();
