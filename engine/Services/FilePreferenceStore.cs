@@ -195,7 +195,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, buffer.Length * 2L));
             }
         }
-        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, 0, read);
+        // a byte-order mark (an editor's UTF-8) is no part of the text, as a whole-file read of it would skip it
+        var start = read >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, start, read - start);
     }
 
     /// <summary>

@@ -290,6 +290,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Open_FileWithAByteOrderMark_ReadsItsValues()
+    {
+        // an editor that saves UTF-8 may put a byte-order mark first: the store is whole all the same
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "{\"format\":1,\"values\":{\"best\":{\"i\":4}}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var store = new FilePreferenceStore(PrefsPath);
+
+        Assert.False(store.FoundCorrupt);
+        Assert.Equal(4, store.GetInt("best"));
+    }
+
+    [Fact]
     public void Open_TwoCorruptFilesInOneSecond_KeepsBothAside()
     {
         Clock.Source = new FakeClock(new DateTime(2026, 3, 1, 12, 0, 0));
